@@ -1,0 +1,110 @@
+using System.Text.Json;
+
+namespace PizzaKitchen.Engine.Assets;
+
+/// <summary>
+/// The manifest of every picture and sound, by name. Headless runs need it too: sprite sizes give
+/// colliders their boxes and clip lengths tell whether a sound still plays.
+/// </summary>
+public sealed class AssetCatalog
+{
+    public const float DefaultPixelsPerUnit = 225f;
+
+    private readonly Dictionary<string, SpriteInfo> _sprites;
+    private readonly Dictionary<string, SoundInfo> _sounds;
+
+    public AssetCatalog(string root, float pixelsPerUnit, IEnumerable<SpriteInfo> sprites, IEnumerable<SoundInfo> sounds)
+    {
+        Root = root;
+        PixelsPerUnit = pixelsPerUnit;
+        _sprites = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        _sounds = sounds.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    }
+
+    public static AssetCatalog Empty { get; } = new("", DefaultPixelsPerUnit, [], []);
+
+    /// <summary>The folder the manifest's file names are relative to.</summary>
+    public string Root { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public IReadOnlyCollection<SpriteInfo> Sprites => _sprites.Values;
+
+    public IReadOnlyCollection<SoundInfo> Sounds => _sounds.Values;
+
+    public bool TryGetSprite(string name, out SpriteInfo sprite) => _sprites.TryGetValue(name, out sprite!);
+
+    public bool TryGetSound(string name, out SoundInfo sound) => _sounds.TryGetValue(name, out sound!);
+
+    public bool HasSprite(string name) => _sprites.ContainsKey(name);
+
+    public bool HasSound(string name) => _sounds.ContainsKey(name);
+
+    /// <summary>Length of a clip; 0 for one the manifest does not have.</summary>
+    public float SoundSeconds(string name) => _sounds.TryGetValue(name, out var s) ? s.Seconds : 0f;
+
+    public string PathOf(SpriteInfo sprite) => Path.Combine(Root, sprite.File);
+
+    public string PathOf(SoundInfo sound) => Path.Combine(Root, sound.File);
+
+    /// <summary>Reads manifest.json; throws <see cref="AssetException"/> naming the file and the fault.</summary>
+    public static AssetCatalog Load(string manifestPath, bool checkFiles)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllBytes(manifestPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new AssetException($"{manifestPath}: the asset manifest cannot be read: {e.Message}");
+        }
+        using (doc)
+        {
+            var root = Path.GetDirectoryName(Path.GetFullPath(manifestPath))!;
+            var ppu = doc.RootElement.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : DefaultPixelsPerUnit;
+            var sprites = new List<SpriteInfo>();
+            var sounds = new List<SoundInfo>();
+            try
+            {
+                if (doc.RootElement.TryGetProperty("sprites", out var sp))
+                    foreach (var e in sp.EnumerateObject())
+                        sprites.Add(new SpriteInfo(e.Name, e.Value.GetProperty("file").GetString()!,
+                            e.Value.GetProperty("width").GetInt32(), e.Value.GetProperty("height").GetInt32(),
+                            Float(e.Value, "pivotX", 0.5f), Float(e.Value, "pivotY", 0.5f), ppu));
+                if (doc.RootElement.TryGetProperty("sounds", out var so))
+                    foreach (var e in so.EnumerateObject())
+                        sounds.Add(new SoundInfo(e.Name, e.Value.GetProperty("file").GetString()!,
+                            e.Value.GetProperty("seconds").GetSingle(),
+                            e.Value.TryGetProperty("kind", out var k) ? k.GetString() ?? "effect" : "effect"));
+            }
+            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                throw new AssetException($"{manifestPath}: the asset manifest is malformed: {e.Message}");
+            }
+            var catalog = new AssetCatalog(root, ppu, sprites, sounds);
+            if (checkFiles) catalog.CheckFiles();
+            return catalog;
+        }
+    }
+
+    /// <summary>Fails on the first asset whose file is missing or empty.</summary>
+    public void CheckFiles()
+    {
+        foreach (var s in _sprites.Values) Check(s.Name, PathOf(s));
+        foreach (var s in _sounds.Values) Check(s.Name, PathOf(s));
+    }
+
+    private static void Check(string name, string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new AssetException($"asset \"{name}\" is missing: {path} does not exist");
+        if (info.Length == 0) throw new AssetException($"asset \"{name}\" is unreadable: {path} is empty");
+    }
+
+    private static float Float(JsonElement e, string name, float fallback) =>
+        e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
+}
+
+/// <summary>An asset that the game cannot start without is missing or broken.</summary>
+public sealed class AssetException(string message) : Exception(message);

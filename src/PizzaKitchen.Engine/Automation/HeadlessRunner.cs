@@ -1,0 +1,55 @@
+using PizzaKitchen.Engine.Assets;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// Plays the game without a window: the same scenes, components and 60 frames a second, as fast as
+/// the machine allows. Usable in-process from tests: each run resets the game's process-wide state.
+/// </summary>
+public static class HeadlessRunner
+{
+    public static RunResult Run(RunOptions options, IGameDefinition game, RunIo? io = null)
+    {
+        io ??= new RunIo();
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, game, io);
+        }
+        catch (UsageException e)
+        {
+            io.Error.WriteLine(e.Message);
+            return new RunResult(RunResult.BadInput, 0, [], e.Message);
+        }
+        catch (AssetException e)
+        {
+            // Not the player's input but a broken install: say which asset, start nothing.
+            io.Error.WriteLine(e.Message);
+            return new RunResult(RunResult.Failed, 0, [], e.Message);
+        }
+        using (session)
+        {
+            while (session.RunFrame()) { }
+            return session.Result();
+        }
+    }
+
+    /// <summary>Parses the flags and runs; what the app does with --headless.</summary>
+    public static int Main(IReadOnlyList<string> args, IGameDefinition game, RunIo? io = null)
+    {
+        io ??= new RunIo();
+        RunOptions options;
+        try { options = RunOptions.Parse(args); }
+        catch (UsageException e)
+        {
+            io.Error.WriteLine(e.Message);
+            return RunResult.BadInput;
+        }
+        if (options.Help)
+        {
+            io.Out.WriteLine(RunOptions.Usage);
+            return RunResult.Ok;
+        }
+        return Run(options, game, io).ExitCode;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>The game's command-line flags. Parse errors name the argument by its position.</summary>
+public sealed class RunOptions
+{
+    public const string Usage = """
+        usage: PizzaKitchen [flags]
+          (no flags)               play in a desktop window
+          --headless               no window, no audio; frames run as fast as the machine allows
+          --frames N               stop after frame N
+          --script FILE            drive the input from FILE (in a window too, as a visible replay)
+          --trace FILE             write the event trace to FILE ('-' is standard output)
+          --data-dir DIR           folder for settings.json and the log (default: the per-user data folder)
+          --seed N                 seed of every random choice (default 0)
+          --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
+          --help                   show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public long? Frames { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Script text given directly (tests); <see cref="ScriptPath"/> names it in messages.</summary>
+    public string? ScriptText { get; init; }
+
+    public string? TracePath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; }
+
+    public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the flags; throws <see cref="UsageException"/> for the first bad one.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var headless = false;
+        var help = false;
+        long? frames = null;
+        string? script = null, trace = null, dataDir = null;
+        int? seed = null;
+        var shots = new List<(long, string)>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var position = i + 1;
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw Bad(position, $"{flag} needs a value");
+                return args[++i];
+            }
+            void Once(object? current)
+            {
+                if (current is not null) throw Bad(position, $"{flag} is given twice");
+            }
+            switch (flag)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--frames":
+                    Once(frames);
+                    var f = Value();
+                    if (!long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        throw Bad(position + 1, $"--frames needs a whole number of 1 or more, not \"{f}\"");
+                    frames = n;
+                    break;
+                case "--script":
+                    Once(script);
+                    script = Value();
+                    break;
+                case "--trace":
+                    Once(trace);
+                    trace = Value();
+                    break;
+                case "--data-dir":
+                    Once(dataDir);
+                    dataDir = Value();
+                    break;
+                case "--seed":
+                    Once(seed);
+                    var s = Value();
+                    if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var sv))
+                        throw Bad(position + 1, $"--seed needs a whole number, not \"{s}\"");
+                    seed = sv;
+                    break;
+                case "--screenshot":
+                    var v = Value();
+                    var eq = v.IndexOf('=', StringComparison.Ordinal);
+                    if (eq <= 0 || eq == v.Length - 1 ||
+                        !long.TryParse(v.AsSpan(0, eq), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                        throw Bad(position + 1, $"--screenshot needs FRAME=FILE with a frame of 1 or more, not \"{v}\"");
+                    shots.Add((frame, v[(eq + 1)..]));
+                    break;
+                default:
+                    throw Bad(position, flag.StartsWith('-') ? $"unknown flag \"{flag}\" (--help lists the flags)" : $"unexpected argument \"{flag}\" (--help lists the flags)");
+            }
+        }
+        if (help) return new RunOptions { Help = true };
+        if (headless && frames is null && script is null)
+            throw new UsageException("command line: --headless needs --frames N or --script FILE, or it would never end");
+        if (headless && shots.Count > 0)
+            throw new UsageException("command line: --screenshot needs a window; it cannot be used with --headless");
+        return new RunOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            ScriptPath = script,
+            TracePath = trace,
+            DataDir = dataDir,
+            Seed = seed ?? 0,
+            Screenshots = shots,
+        };
+    }
+
+    private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");
+
+    /// <summary>The per-user data folder of the platform.</summary>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "pizza-kitchen-" + Environment.UserName);
+        return Path.Combine(root, "PizzaKitchen");
+    }
+}

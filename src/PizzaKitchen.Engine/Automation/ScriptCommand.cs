@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace PizzaKitchen.Engine.Automation;
+
+public enum ScriptVerb
+{
+    Wait,
+    WaitScene,
+    WaitReady,
+    Tap,
+    Down,
+    Move,
+    Up,
+    Drag,
+    KeyBack,
+    TapIn,
+    Dump,
+}
+
+/// <summary>One line of an input script. A command names an object or gives a point, never both.</summary>
+public sealed record ScriptCommand(ScriptVerb Verb, int Line)
+{
+    public string? Name { get; init; }
+
+    public Vector2 Point { get; init; }
+
+    public int Count { get; init; }
+
+    public string? File { get; init; }
+}

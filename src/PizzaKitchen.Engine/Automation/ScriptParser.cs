@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// Reads an input script: one command a line, '#' starts a comment, blank lines are skipped. Every
+/// fault is reported as "FILE:LINE: problem" before any frame runs.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            commands.Add(ParseLine(words, i + 1, source));
+        }
+        return commands;
+    }
+
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
+            throw new UsageException($"{path}:0: the script cannot be read: {why}");
+        }
+        return Parse(text, path);
+    }
+
+    private static ScriptCommand ParseLine(string[] w, int line, string source)
+    {
+        UsageException Bad(string problem) => new($"{source}:{line}: {problem}");
+        void Args(int min, int max, string form)
+        {
+            var n = w.Length - 1;
+            if (n < min || n > max) throw Bad($"{w[0]} takes {form}, got {(n == 0 ? "nothing" : string.Join(' ', w[1..]))}");
+        }
+        float Number(string word, string what)
+        {
+            if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+            throw Bad($"{what} must be a number, not \"{word}\"");
+        }
+        int Whole(string word, string what, int min)
+        {
+            if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= min) return v;
+            throw Bad($"{what} must be a whole number of {min} or more, not \"{word}\"");
+        }
+        ScriptCommand NameOrPoint(ScriptVerb verb)
+        {
+            Args(1, 2, "NAME or X Y");
+            return w.Length == 2
+                ? new ScriptCommand(verb, line) { Name = w[1] }
+                : new ScriptCommand(verb, line) { Point = new Vector2(Number(w[1], "X"), Number(w[2], "Y")) };
+        }
+
+        switch (w[0])
+        {
+            case "wait":
+                Args(1, 1, "a number of frames");
+                return new ScriptCommand(ScriptVerb.Wait, line) { Count = Whole(w[1], "the number of frames", 0) };
+            case "wait-scene":
+                Args(1, 1, "a scene NAME");
+                return new ScriptCommand(ScriptVerb.WaitScene, line) { Name = w[1] };
+            case "wait-ready":
+                Args(1, 1, "an object NAME");
+                return new ScriptCommand(ScriptVerb.WaitReady, line) { Name = w[1] };
+            case "tap":
+                return NameOrPoint(ScriptVerb.Tap);
+            case "down":
+                return NameOrPoint(ScriptVerb.Down);
+            case "move":
+                Args(2, 2, "X Y");
+                return new ScriptCommand(ScriptVerb.Move, line) { Point = new Vector2(Number(w[1], "X"), Number(w[2], "Y")) };
+            case "up":
+                Args(0, 0, "nothing");
+                return new ScriptCommand(ScriptVerb.Up, line);
+            case "drag":
+                Args(3, 4, "NAME X Y [STEPS]");
+                return new ScriptCommand(ScriptVerb.Drag, line)
+                {
+                    Name = w[1],
+                    Point = new Vector2(Number(w[2], "X"), Number(w[3], "Y")),
+                    Count = w.Length == 5 ? Whole(w[4], "STEPS", 1) : 20,
+                };
+            case "key":
+                Args(2, 2, "back N");
+                if (w[1] != "back") throw Bad($"unknown key \"{w[1]}\" (the only key is back)");
+                return new ScriptCommand(ScriptVerb.KeyBack, line) { Count = Whole(w[2], "the number of frames", 1) };
+            case "tap-in":
+                Args(1, 1, "an object NAME");
+                return new ScriptCommand(ScriptVerb.TapIn, line) { Name = w[1] };
+            case "dump":
+                Args(1, 1, "a FILE");
+                return new ScriptCommand(ScriptVerb.Dump, line) { File = w[1] };
+            default:
+                throw Bad($"unknown command \"{w[0]}\"");
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using PizzaKitchen.Engine.Input;
+using PizzaKitchen.Engine.Physics;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// Plays an input script through the real input path: each command runs whole frames and the next
+/// command starts in the frame after. Pointer points are world units, turned into screen pixels
+/// through the main camera, so presses go through the camera, the colliders and the buttons.
+/// </summary>
+public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string source) : IInputSource
+{
+    /// <summary>Waits fail the run after this many frames (10 minutes of game time).</summary>
+    public const int WaitLimitFrames = 36_000;
+
+    private int _index;
+    private int _frameInCommand;
+    private bool _held;
+    private Vector2 _pointer;
+    private Vector2 _from;
+    private Vector3? _readyBefore;
+
+    public bool Finished => _index >= commands.Count;
+
+    /// <summary>Why the script failed the run, or null.</summary>
+    public string? Failure { get; private set; }
+
+    public void Sample(InputState input, World world)
+    {
+        RunInstantCommands(world);
+        var back = false;
+        if (!Finished && Failure is null)
+        {
+            var c = commands[_index];
+            var k = _frameInCommand;
+            switch (c.Verb)
+            {
+                case ScriptVerb.Tap or ScriptVerb.TapIn:
+                    if (k == 0) Press(world, c);
+                    else _held = false;
+                    break;
+                case ScriptVerb.Down:
+                    Press(world, c);
+                    break;
+                case ScriptVerb.Move:
+                    _pointer = c.Point;
+                    break;
+                case ScriptVerb.Up:
+                    _held = false;
+                    break;
+                case ScriptVerb.Drag:
+                    if (k == 0)
+                    {
+                        Press(world, c);
+                        _from = _pointer;
+                    }
+                    else if (k <= c.Count)
+                    {
+                        _pointer = Vector2.Lerp(_from, c.Point, k / (float)c.Count);
+                    }
+                    else
+                    {
+                        _pointer = c.Point;
+                        _held = false;
+                    }
+                    break;
+                case ScriptVerb.KeyBack:
+                    back = true;
+                    break;
+                case ScriptVerb.WaitReady:
+                    _readyBefore = world.Objects.Find(c.Name!)?.Position;
+                    break;
+            }
+        }
+        var cam = world.MainCamera;
+        var screen = cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(_pointer, 0));
+        input.SetPointer(screen, _held);
+        input.SetBack(back);
+    }
+
+    /// <summary>Called after each frame: ends the command when its frames are done.</summary>
+    public void AfterFrame(World world)
+    {
+        if (Finished || Failure is not null) return;
+        var c = commands[_index];
+        var k = ++_frameInCommand;
+        var done = c.Verb switch
+        {
+            ScriptVerb.Wait or ScriptVerb.KeyBack => k >= c.Count,
+            ScriptVerb.Tap or ScriptVerb.TapIn => k >= 2,
+            ScriptVerb.Down or ScriptVerb.Move or ScriptVerb.Up => true,
+            ScriptVerb.Drag => k >= c.Count + 2,
+            ScriptVerb.WaitScene => world.Scenes.StartedName == c.Name,
+            ScriptVerb.WaitReady => IsReady(world, c),
+            _ => true,
+        };
+        if (!done && c.Verb is ScriptVerb.WaitScene or ScriptVerb.WaitReady && k >= WaitLimitFrames)
+        {
+            var what = c.Verb == ScriptVerb.WaitScene ? "has not started" : "is not ready";
+            Fail(c, $"{(c.Verb == ScriptVerb.WaitScene ? "wait-scene" : "wait-ready")} {c.Name}: {what} after {WaitLimitFrames} frames");
+            return;
+        }
+        if (!done) return;
+        _index++;
+        _frameInCommand = 0;
+        RunInstantCommands(world);
+    }
+
+    private void RunInstantCommands(World world)
+    {
+        while (!Finished && Failure is null && _frameInCommand == 0)
+        {
+            var c = commands[_index];
+            if (c.Verb == ScriptVerb.Dump)
+            {
+                try { WorldDump.Write(world, c.File!); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Fail(c, $"dump {c.File}: {e.Message}");
+                    return;
+                }
+            }
+            else if (!(c.Verb == ScriptVerb.Wait && c.Count == 0))
+            {
+                return;
+            }
+            _index++;
+        }
+    }
+
+    private void Press(World world, ScriptCommand c)
+    {
+        if (c.Name is null)
+        {
+            _pointer = c.Point;
+            _held = true;
+            return;
+        }
+        var target = world.Objects.Find(c.Name);
+        if (target is null)
+        {
+            Fail(c, $"there is no active object \"{c.Name}\"");
+            return;
+        }
+        if (c.Verb == ScriptVerb.TapIn)
+        {
+            var button = FirstButtonInside(target);
+            if (button is null)
+            {
+                Fail(c, $"\"{c.Name}\" holds no active object with an enabled button");
+                return;
+            }
+            target = button;
+        }
+        _pointer = PointOf(target);
+        _held = true;
+    }
+
+    /// <summary>The centre of the object's collider, or its position when it has none.</summary>
+    public static Vector2 PointOf(GameObject obj)
+    {
+        var collider = obj.GetComponent<BoxCollider>();
+        var p = collider is not null ? collider.WorldCenter : obj.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static GameObject? FirstButtonInside(GameObject parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            foreach (var comp in child.Components)
+                if (comp is IScriptButton && comp.Enabled && !comp.IsRemoved) return child;
+            var deeper = FirstButtonInside(child);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    private bool IsReady(World world, ScriptCommand c)
+    {
+        var obj = world.Objects.Find(c.Name!);
+        if (obj is null) return false;
+        var collider = obj.GetComponent<BoxCollider>();
+        if (collider is null || !collider.Enabled) return false;
+        var cam = world.MainCamera;
+        var point = PointOf(obj);
+        if (cam is null || !cam.Sees(new Vector3(point, 0))) return false;
+        if (_readyBefore is not { } before || before != obj.Position) return false;
+        foreach (var comp in obj.Components)
+            if (comp is IScriptButton b && (!comp.Enabled || !b.IsIdle)) return false;
+        return true;
+    }
+
+    private void Fail(ScriptCommand c, string problem) => Failure = $"{source}:{c.Line}: {problem}";
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using PizzaKitchen.Engine.Physics;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Ui;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>Writes every active object as JSON, for scripts and bug reports.</summary>
+public static class WorldDump
+{
+    public static void Write(World world, string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("frame", world.Frame);
+        json.WriteString("scene", world.Scenes.Current);
+        json.WriteStartArray("objects");
+        foreach (var o in world.Objects.All)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            WriteObject(json, o);
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WriteObject(Utf8JsonWriter json, GameObject o)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", o.Name);
+        if (o.Parent is null) json.WriteNull("parent");
+        else json.WriteString("parent", o.Parent.Name);
+        Vector(json, "position", o.Position);
+        Vector(json, "scale", o.LocalScale);
+        json.WriteNumber("rotationZ", Math.Round(o.RotationZ, 4));
+        var sprite = o.GetComponent<SpriteRenderer>();
+        var image = o.GetComponent<UiImage>();
+        if (sprite is not null)
+        {
+            json.WriteString("sprite", sprite.Sprite);
+            json.WriteNumber("alpha", Math.Round(sprite.Color.A, 4));
+            json.WriteBoolean("rendererEnabled", sprite.Enabled);
+        }
+        else if (image is not null)
+        {
+            json.WriteString("sprite", image.Sprite);
+            json.WriteNumber("alpha", Math.Round(image.Color.A, 4));
+            json.WriteBoolean("rendererEnabled", image.Enabled);
+            json.WriteNumber("fillAmount", Math.Round(image.FillAmount, 4));
+        }
+        else
+        {
+            json.WriteNull("sprite");
+            json.WriteNull("alpha");
+            json.WriteNull("rendererEnabled");
+        }
+        var collider = o.GetComponent<BoxCollider>();
+        if (collider is null) json.WriteNull("colliderEnabled");
+        else json.WriteBoolean("colliderEnabled", collider.Enabled);
+        json.WriteStartArray("components");
+        foreach (var c in o.Components)
+            if (!c.IsRemoved) json.WriteStringValue(c.GetType().Name);
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void Vector(Utf8JsonWriter json, string name, System.Numerics.Vector3 v)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(Math.Round(v.X, 4));
+        json.WriteNumberValue(Math.Round(v.Y, 4));
+        json.WriteNumberValue(Math.Round(v.Z, 4));
+        json.WriteEndArray();
+    }
+}

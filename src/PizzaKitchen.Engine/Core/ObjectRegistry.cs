@@ -1,0 +1,78 @@
+namespace PizzaKitchen.Engine;
+
+/// <summary>
+/// Every live object, in creation order, and an index by name, so that finding by name costs a
+/// dictionary look-up plus a walk over the few objects that share the name, never over the world.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _all = [];
+    private bool _needsCompaction;
+
+    /// <summary>All objects still in the world, in creation order (includes ones queued for destroy).</summary>
+    public IReadOnlyList<GameObject> All => _all;
+
+    internal void Add(GameObject obj)
+    {
+        _all.Add(obj);
+        Index(obj.Name, obj);
+    }
+
+    /// <summary>First active object with this name, in scene order; null when none is active.</summary>
+    public GameObject? Find(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Any object with this name, active or not (scene set-up and tests only).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsRemoved) return list[i];
+        return null;
+    }
+
+    internal void Rename(GameObject obj, string oldName, string newName)
+    {
+        if (_byName.TryGetValue(oldName, out var list)) list.Remove(obj);
+        Index(newName, obj);
+    }
+
+    internal void Remove(GameObject obj)
+    {
+        if (_byName.TryGetValue(obj.Name, out var list))
+        {
+            list.Remove(obj);
+            if (list.Count == 0) _byName.Remove(obj.Name);
+        }
+        _needsCompaction = true;
+    }
+
+    internal void Compact()
+    {
+        if (!_needsCompaction) return;
+        _all.RemoveAll(static o => o.IsRemoved);
+        _needsCompaction = false;
+    }
+
+    private void Index(string name, GameObject obj)
+    {
+        if (!_byName.TryGetValue(name, out var list))
+        {
+            list = [];
+            _byName[name] = list;
+        }
+        // Keep scene order: most objects arrive last, so the search from the end is short.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Order > obj.Order) at--;
+        list.Insert(at, obj);
+    }
+}

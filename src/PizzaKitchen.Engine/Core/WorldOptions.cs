@@ -1,0 +1,39 @@
+using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Diagnostics;
+using PizzaKitchen.Engine.Platform;
+using PizzaKitchen.Engine.Scenes;
+using PizzaKitchen.Engine.Settings;
+
+namespace PizzaKitchen.Engine;
+
+/// <summary>What a host (the headless runner, the window, a test) hands to a new world.</summary>
+public sealed class WorldOptions
+{
+    public required SceneRegistry Scenes { get; init; }
+
+    public int Seed { get; init; }
+
+    public TraceLog? Trace { get; init; }
+
+    /// <summary>Where log lines are echoed (standard error in the app); null for none.</summary>
+    public TextWriter? ErrorOutput { get; init; }
+
+    public string? LogFilePath { get; init; }
+
+    /// <summary>Folder of settings.json (and the log file unless <see cref="LogFilePath"/> is set); null keeps settings in memory.</summary>
+    public string? DataDir { get; init; }
+
+    public AssetCatalog? Assets { get; init; }
+
+    public IntSettingsStore? Settings { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    public ILinkOpener? Links { get; init; }
+
+    public INetworkStatus? Network { get; init; }
+
+    /// <summary>The wall clock in a window; headless runs leave it null and real time is game time.</summary>
+    public IRealClock? RealClock { get; init; }
+}

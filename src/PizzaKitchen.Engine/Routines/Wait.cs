@@ -1,0 +1,26 @@
+namespace PizzaKitchen.Engine.Routines;
+
+/// <summary>
+/// What a routine yields. Yielding null, or <see cref="NextFrame"/>, waits one frame. Yielding
+/// another enumerator runs it as a nested routine, at once, and resumes after it ends.
+/// </summary>
+public abstract class Wait
+{
+    /// <summary>Resume at step 5 of the next frame.</summary>
+    public static readonly Wait NextFrame = new FrameWait();
+
+    /// <summary>Seconds of game time: resumes in the first frame in which game time − start ≥ seconds.</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+
+    /// <summary>Seconds of real time (the wall clock in a window; game time headless).</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+
+    private sealed class FrameWait : Wait;
+}
+
+internal sealed class SecondsWait(float seconds, bool realTime) : Wait
+{
+    public float Duration { get; } = seconds;
+
+    public bool RealTime { get; } = realTime;
+}

@@ -1,0 +1,187 @@
+using System.Text;
+using System.Text.Json;
+using PizzaKitchen.Engine.Diagnostics;
+
+namespace PizzaKitchen.Engine.Settings;
+
+/// <summary>
+/// Integer settings by key, kept in settings.json (a JSON object of integers) in the data folder.
+/// Read once at start. Writes are batched: at most one disk write a frame, none when nothing
+/// changed, done within a second of a change and at quit. A write goes to a temporary file in the
+/// same folder, is flushed to disk and renamed over the old file, so a process killed at any moment
+/// leaves either the old or the new file. A file that cannot be read is moved aside (never over an
+/// earlier one) and the game goes on with empty settings; a value that is not an integer is skipped
+/// with a warning but kept in the file.
+/// </summary>
+public sealed class IntSettingsStore
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>How long a change may wait before it is written.</summary>
+    public const double WriteDelaySeconds = 0.5;
+
+    private const double RetrySeconds = 5;
+    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, JsonElement> _kept = new(StringComparer.Ordinal);
+    private readonly GameLog? _log;
+    private bool _dirty;
+    private double? _dirtySince;
+
+    private IntSettingsStore(string? path, GameLog? log)
+    {
+        Path = path;
+        _log = log;
+    }
+
+    /// <summary>The file, or null for a store that lives in memory only.</summary>
+    public string? Path { get; }
+
+    internal TraceLog? Trace { get; set; }
+
+    /// <summary>Disk writes so far (for tests and benchmarks).</summary>
+    public int WriteCount { get; private set; }
+
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    public static IntSettingsStore InMemory(GameLog? log = null) => new(null, log);
+
+    /// <summary>Opens (and reads) settings.json in the folder; problems become warnings, never failures.</summary>
+    public static IntSettingsStore Open(string dataDir, GameLog? log)
+    {
+        var store = new IntSettingsStore(System.IO.Path.Combine(dataDir, FileName), log);
+        store.Read();
+        return store;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _kept.Remove(key);
+        _dirty = true;
+        Trace?.Write("setting", $"{key} {value}");
+    }
+
+    /// <summary>End of frame: writes when a change has waited long enough.</summary>
+    public void FlushIfDue(double now)
+    {
+        if (!_dirty) return;
+        _dirtySince ??= now;
+        if (now - _dirtySince.Value + 1e-9 < WriteDelaySeconds) return;
+        if (!Write()) _dirtySince = now + RetrySeconds - WriteDelaySeconds;
+    }
+
+    /// <summary>Writes now if anything changed (at quit).</summary>
+    public void Flush()
+    {
+        if (_dirty) Write();
+    }
+
+    private void Read()
+    {
+        var path = Path!;
+        if (!File.Exists(path)) return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, $"it cannot be read ({e.Message})");
+            return;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            MoveAside(path, $"it is not valid JSON ({e.Message})");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside(path, "it does not hold a JSON object");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v))
+                {
+                    _values[p.Name] = v;
+                    continue;
+                }
+                _log?.Warning($"{path}: setting \"{p.Name}\" is not an integer ({p.Value.GetRawText()}); skipped");
+                _kept[p.Name] = p.Value.Clone();
+            }
+        }
+    }
+
+    private void MoveAside(string path, string why)
+    {
+        var aside = path + ".bad";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.bad.{n}";
+        try
+        {
+            File.Move(path, aside);
+            _log?.Warning($"{path}: {why}; kept it as {aside} and started with empty settings");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"{path}: {why}, and it cannot be moved aside ({e.Message}); starting with empty settings and leaving the file alone");
+        }
+    }
+
+    /// <summary>The file's text: sorted keys, integers first, then the values kept as they were.</summary>
+    public byte[] Serialize()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (k, v) in _values) json.WriteNumber(k, v);
+            foreach (var (k, v) in _kept)
+            {
+                json.WritePropertyName(k);
+                v.WriteTo(json);
+            }
+            json.WriteEndObject();
+        }
+        stream.Write(Encoding.UTF8.GetBytes("\n"));
+        return stream.ToArray();
+    }
+
+    private bool Write()
+    {
+        _dirty = false;
+        _dirtySince = null;
+        if (Path is null) return true;
+        var tmp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, Path, overwrite: true);
+            WriteCount++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dirty = true;
+            _log?.Warning($"{Path}: settings cannot be written ({e.Message}); will try again");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace PizzaKitchen.Engine.Tweens;
+
+public enum TweenKind
+{
+    Move,
+    Scale,
+    Rotate,
+    ShakeRotation,
+}

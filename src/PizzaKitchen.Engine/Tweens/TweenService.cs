@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace PizzaKitchen.Engine.Tweens;
+
+/// <summary>
+/// Animates objects. Requests: move, scale, rotate, shake rotation, scale update (one damped step
+/// per call, not a running tween) and stop. Conflict rule: when a tween begins (after its delay) on
+/// an object that already runs a begun tween of the same kind, the older one ends if the two differ
+/// in any parameter; if they are identical the newer one is dropped and the older runs on. So an
+/// identical request repeated every frame never restarts the tween. A tween's start values are read
+/// when it begins. A tween on an object that is destroyed or deactivated ends without its callback.
+/// </summary>
+public sealed class TweenService(World world)
+{
+    private const float DelayMargin = 1e-5f;
+    private readonly List<Tween> _tweens = [];
+
+    /// <summary>Tweens running or waiting out their delay.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens) if (!t.Dead) n++;
+            return n;
+        }
+    }
+
+    /// <summary>True while the object has a begun tween of that kind.</summary>
+    public bool IsRunning(GameObject target, TweenKind kind)
+    {
+        foreach (var t in _tweens)
+            if (!t.Dead && t.Begun && t.Target == target && t.Kind == kind) return true;
+        return false;
+    }
+
+    public bool IsAnimating(GameObject target)
+    {
+        foreach (var t in _tweens)
+            if (!t.Dead && t.Target == target) return true;
+        return false;
+    }
+
+    /// <summary>Moves to the coordinates given; left-out coordinates keep their values.</summary>
+    public void MoveTo(GameObject target, float? x, float? y, float? z, TweenOptions options = default) =>
+        Add(target, TweenKind.Move, new Vector3(x ?? 0, y ?? 0, z ?? 0), new bool3(x.HasValue, y.HasValue, z.HasValue), options);
+
+    public void MoveTo(GameObject target, Vector3 position, TweenOptions options = default) =>
+        Add(target, TweenKind.Move, position, bool3.All, options);
+
+    public void ScaleTo(GameObject target, Vector3 scale, TweenOptions options = default) =>
+        Add(target, TweenKind.Scale, scale, bool3.All, options);
+
+    /// <summary>Turns to a world angle about z, in degrees.</summary>
+    public void RotateTo(GameObject target, float angleZ, TweenOptions options = default) =>
+        Add(target, TweenKind.Rotate, new Vector3(0, 0, angleZ), new bool3(false, false, true), options);
+
+    /// <summary>Shakes the rotation by up to ±amount per axis, fading out over the duration.</summary>
+    public void ShakeRotation(GameObject target, Vector3 amount, TweenOptions options = default) =>
+        Add(target, TweenKind.ShakeRotation, amount, bool3.All, options);
+
+    /// <summary>
+    /// One critically damped step of the local scale towards <paramref name="scale"/>, with smoothing
+    /// time 0.05 × <paramref name="duration"/>, from rest, over this frame's time.
+    /// </summary>
+    public void ScaleUpdate(GameObject target, Vector3 scale, float duration = 1f)
+    {
+        var smoothing = 0.05f * duration;
+        if (smoothing <= 0f)
+        {
+            target.LocalScale = scale;
+            return;
+        }
+        var factor = DampFactor(smoothing, world.DeltaTime);
+        target.LocalScale = scale + (target.LocalScale - scale) * factor;
+    }
+
+    /// <summary>The share of the gap that a damped step leaves.</summary>
+    public static float DampFactor(float smoothingTime, float elapsed)
+    {
+        var omega = 2f / smoothingTime;
+        var x = omega * elapsed;
+        return (1f + x) / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
+
+    /// <summary>Ends every tween of the object, where it stands, without callbacks.</summary>
+    public void Stop(GameObject target) => StopSilently(target);
+
+    internal void StopSilently(GameObject target)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].Target == target) _tweens[i].Dead = true;
+    }
+
+    private void Add(GameObject target, TweenKind kind, Vector3 to, bool3 axes, TweenOptions options)
+    {
+        if (options == default) options = new TweenOptions();
+        var easeName = options.Ease;
+        if (!Eases.Exists(easeName))
+        {
+            world.Log.Warning($"Unknown ease \"{easeName}\"; using {Eases.Default}");
+            easeName = Eases.Default;
+        }
+        var tween = new Tween
+        {
+            Target = target,
+            Kind = kind,
+            To = to,
+            Axes = axes,
+            Options = options,
+            Ease = Eases.Get(easeName),
+        };
+        if (!target.ActiveInHierarchy) return;
+        _tweens.Add(tween);
+        if (options.Delay <= 0f) Begin(tween);
+    }
+
+    private void Begin(Tween tween)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var other = _tweens[i];
+            if (other == tween || other.Dead || !other.Begun || other.Target != tween.Target || other.Kind != tween.Kind) continue;
+            if (other.SameRequestAs(tween))
+            {
+                tween.Dead = true;
+                return;
+            }
+            other.Dead = true;
+        }
+        tween.Begun = true;
+        tween.From = tween.Kind switch
+        {
+            TweenKind.Move => tween.Target.Position,
+            TweenKind.Scale => tween.Target.LocalScale,
+            _ => tween.Target.EulerAngles,
+        };
+    }
+
+    internal void Advance(float dt)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Dead) continue;
+            if (t.Target.IsRemoved || !t.Target.ActiveInHierarchy)
+            {
+                t.Dead = true;
+                continue;
+            }
+            t.Elapsed += dt;
+            if (!t.Begun)
+            {
+                if (t.Elapsed + DelayMargin < t.Options.Delay) continue;
+                Begin(t);
+                if (t.Dead) continue;
+            }
+            Apply(t);
+        }
+        _tweens.RemoveAll(static t => t.Dead);
+    }
+
+    private void Apply(Tween t)
+    {
+        var o = t.Options;
+        var progress = o.Duration <= 0f ? 1f : (t.Elapsed - o.Delay) / o.Duration;
+        if (progress < 0f) progress = 0f;
+        float shape;
+        var finished = false;
+        switch (o.Loop)
+        {
+            case LoopMode.Loop:
+                shape = progress - MathF.Floor(progress);
+                break;
+            case LoopMode.PingPong:
+                var phase = progress % 2f;
+                shape = phase <= 1f ? phase : 2f - phase;
+                break;
+            default:
+                finished = progress >= 1f - 1e-6f;
+                shape = finished ? 1f : progress;
+                break;
+        }
+
+        if (t.Kind == TweenKind.ShakeRotation)
+        {
+            Shake(t, finished ? 1f : shape);
+        }
+        else
+        {
+            var e = finished ? 1f : t.Ease(shape);
+            var value = t.From + (t.To - t.From) * e;
+            switch (t.Kind)
+            {
+                case TweenKind.Move:
+                    var p = t.Target.Position;
+                    t.Target.Position = new Vector3(t.Axes.X ? value.X : p.X, t.Axes.Y ? value.Y : p.Y, t.Axes.Z ? value.Z : p.Z);
+                    break;
+                case TweenKind.Scale:
+                    t.Target.LocalScale = value;
+                    break;
+                case TweenKind.Rotate:
+                    var r = t.Target.EulerAngles;
+                    t.Target.EulerAngles = new Vector3(r.X, r.Y, value.Z);
+                    break;
+            }
+        }
+
+        if (!finished) return;
+        t.Dead = true;
+        if (o.OnComplete is { Length: > 0 } callback)
+        {
+            var receiver = o.CallbackTarget ?? t.Target;
+            if (!receiver.IsRemoved) world.Messages.Send(receiver, callback, null);
+        }
+    }
+
+    private void Shake(Tween t, float cycleProgress)
+    {
+        if (cycleProgress >= 1f)
+        {
+            t.Target.EulerAngles = t.From;
+            return;
+        }
+        var fade = 1f - cycleProgress;
+        var r = world.Random;
+        var offset = new Vector3(
+            (float)(r.NextDouble() * 2 - 1) * t.To.X * fade,
+            (float)(r.NextDouble() * 2 - 1) * t.To.Y * fade,
+            (float)(r.NextDouble() * 2 - 1) * t.To.Z * fade);
+        t.Target.EulerAngles = t.From + offset;
+    }
+}

@@ -1,0 +1,20 @@
+namespace PizzaKitchen.Engine.Ui;
+
+/// <summary>A picture on the screen that can be drawn partly filled from the left, like a progress bar.</summary>
+public sealed class UiImage : Component
+{
+    private float _fill = 1f;
+
+    public string? Sprite { get; set; }
+
+    public Rendering.Color Color { get; set; } = Rendering.Color.White;
+
+    public int DrawOrder { get; set; } = 1000;
+
+    /// <summary>How much of the picture shows, from the left; setting it clamps to 0..1.</summary>
+    public float FillAmount
+    {
+        get => _fill;
+        set => _fill = value < 0f ? 0f : value > 1f ? 1f : value;
+    }
+}
