@@ -30,6 +30,9 @@ public abstract class Component
     /// <summary>Creation order across the world; per-frame steps run in this order.</summary>
     internal long Order { get; set; }
 
+    /// <summary>Creation order across the world; drawing breaks ties of draw order with it.</summary>
+    public long CreationOrder => Order;
+
     internal bool CreatedCalled { get; set; }
 
     internal bool EnabledNotified { get; set; }
