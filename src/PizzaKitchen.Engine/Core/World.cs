@@ -285,7 +285,7 @@ public sealed partial class World
         var now = obj.ActiveInHierarchy;
         if (now == wasActive || HooksDeferred) return;
         if (now) ActivateTree(obj);
-        else DeactivateTree(obj);
+        else DeactivateTree(obj, root: true);
     }
 
     private void ActivateTree(GameObject obj)
@@ -301,9 +301,9 @@ public sealed partial class World
         for (var i = 0; i < children.Count; i++) ActivateTree(children[i]);
     }
 
-    private void DeactivateTree(GameObject obj)
+    private void DeactivateTree(GameObject obj, bool root)
     {
-        if (!obj.ActiveSelf) return; // its subtree was not active before either
+        if (!root && !obj.ActiveSelf) return; // this part of the tree was not active before either
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -313,7 +313,7 @@ public sealed partial class World
         Tweens.StopSilently(obj);
         Pointer.Forget(obj);
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) DeactivateTree(children[i]);
+        for (var i = 0; i < children.Count; i++) DeactivateTree(children[i], root: false);
     }
 
     /// <summary>Runs the created and enabled hooks of a freshly built scene, in scene order.</summary>
