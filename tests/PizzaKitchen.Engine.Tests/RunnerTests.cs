@@ -1,0 +1,233 @@
+using System.Numerics;
+using System.Text.Json;
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Physics;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Scenes;
+
+namespace PizzaKitchen.Engine.Tests;
+
+public sealed class RunnerTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pk-runner-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>A scene with a 1×1 pad at (2, 1) whose pointer hooks leave lines in the log.</summary>
+    private static TestGame PadGame() => TestGame.Single(w =>
+    {
+        var pad = w.CreateObject("pad");
+        pad.Position = new Vector3(2, 1, 0);
+        pad.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 1, 0.2f));
+        pad.AddComponent<Probe>(p =>
+        {
+            p.OnPressed = me => me.World.Log.Info("pressed");
+            p.OnDragged = me => me.World.Log.Info($"dragged {me.World.Input.PointerPosition.X:0}");
+            p.OnReleased = me => me.World.Log.Info("released");
+        });
+        w.CreateObject("panel").AddComponent<Probe>(p => p.OnStep = me =>
+        {
+            if (me.World.Input.BackHeld) me.World.Log.Info("back");
+        });
+    });
+
+    private RunResult Run(TestGame game, string script, long? frames = null, int seed = 0) =>
+        HeadlessRunner.Run(
+            new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = _dir, Seed = seed },
+            game,
+            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+
+    private static string[] Logs(RunResult r) =>
+        [.. r.Trace.Where(l => l.Contains(" log info ", StringComparison.Ordinal)).Select(l => l.Replace(" log info ", " ", StringComparison.Ordinal))];
+
+    [Fact]
+    public void Tap_presses_in_its_first_frame_and_releases_in_its_second()
+    {
+        var r = Run(PadGame(), "wait 2\ntap pad\n");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(4, r.Frames);
+        Assert.Equal(["3 pressed", "4 released"], Logs(r));
+    }
+
+    [Fact]
+    public void Drag_takes_steps_plus_two_frames_and_drags_every_held_frame()
+    {
+        var r = Run(PadGame(), "drag pad 0 1 4\n");
+        Assert.Equal(6, r.Frames);
+        // 112.5 px a unit: from x 2 (865 px) to x 0 (640 px) in four steps.
+        Assert.Equal(["1 pressed", "2 dragged 809", "3 dragged 753", "4 dragged 696", "5 dragged 640", "6 released"], Logs(r));
+    }
+
+    [Fact]
+    public void Down_move_and_up_hold_the_pointer_across_commands()
+    {
+        var r = Run(PadGame(), "down 2 1\nwait 2\nmove 0 0\nup\n");
+        Assert.Equal(["1 pressed", "2 dragged 865", "3 dragged 865", "4 dragged 640", "5 released"], Logs(r));
+    }
+
+    [Fact]
+    public void The_back_key_is_held_for_its_frames_then_released()
+    {
+        var r = Run(PadGame(), "wait 1\nkey back 3\nwait 2\n");
+        Assert.Equal(["2 back", "3 back", "4 back"], Logs(r));
+        Assert.Equal(6, r.Frames);
+    }
+
+    [Fact]
+    public void Wait_scene_ends_with_the_frame_the_scene_started_and_a_script_without_frames_ends_with_it()
+    {
+        var game = new TestGame(new SceneRegistry()
+            .Add("one", w => w.CreateObject("x").AddComponent<Probe>(p => p.OnStep = me => { if (me.World.Frame == 10) me.World.Scenes.Load("two"); }))
+            .Add("two", w => { }));
+        var r = Run(game, "wait-scene two\n");
+        Assert.Equal(11, r.Frames);
+        Assert.Equal("11 scene two", r.Trace[^1]);
+        Assert.Equal(1, game.Resets);
+    }
+
+    [Fact]
+    public void Wait_ready_waits_until_the_object_has_stopped_moving_inside_the_view()
+    {
+        var game = TestGame.Single(w =>
+        {
+            var ball = w.CreateObject("ball");
+            ball.Position = new Vector3(9, 0, 0);
+            ball.AddComponent<BoxCollider>();
+            ball.AddComponent<Probe>(p => p.OnStart = me =>
+                me.World.Tweens.MoveTo(me.GameObject, 0, null, null, new Tweens.TweenOptions { Duration = 0.5f }));
+        });
+        var r = Run(game, "wait-ready ball\n");
+        Assert.Equal(31, r.Frames); // it arrives in frame 30 and is still in 31
+    }
+
+    [Fact]
+    public void A_script_naming_an_absent_object_fails_the_run_with_an_error_line()
+    {
+        var r = Run(PadGame(), "wait 1\ntap ghost\n");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("2 error test.script:2: there is no active object \"ghost\"", r.Trace[^1]);
+    }
+
+    [Fact]
+    public void A_component_that_throws_ends_the_run_with_exit_1_and_an_error_line()
+    {
+        var game = TestGame.Single(w => w.CreateObject("bomb").AddComponent<Probe>(p => p.OnStep = me =>
+        {
+            if (me.World.Frame == 3) throw new InvalidOperationException("boom");
+        }));
+        var r = Run(game, "", frames: 10);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(3, r.Frames);
+        Assert.Contains("3 log error InvalidOperationException in bomb/Probe (per-frame step): boom", r.Trace);
+    }
+
+    [Fact]
+    public void Dump_writes_the_active_objects_without_taking_a_frame()
+    {
+        var file = Path.Combine(_dir, "dump.json");
+        var game = TestGame.Single(w =>
+        {
+            var s = w.CreateObject("sprite");
+            s.Position = new Vector3(1, 2, 0);
+            s.AddComponent<SpriteRenderer>(r => { r.Sprite = "cheese"; r.Color = new Color(1, 1, 1, 0.5f); });
+            w.CreateObject("hidden").SetActive(false);
+        });
+        var r = Run(game, $"wait 1\ndump {file}\n");
+        Assert.Equal(1, r.Frames);
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        Assert.DoesNotContain(objects, o => o.GetProperty("name").GetString() == "hidden");
+        var sprite = objects.Single(o => o.GetProperty("name").GetString() == "sprite");
+        Assert.Equal("cheese", sprite.GetProperty("sprite").GetString());
+        Assert.Equal(0.5, sprite.GetProperty("alpha").GetDouble());
+        Assert.Equal(2, sprite.GetProperty("position")[1].GetDouble());
+        Assert.Equal(["SpriteRenderer"], sprite.GetProperty("components").EnumerateArray().Select(c => c.GetString()));
+    }
+
+    [Fact]
+    public void The_same_seed_and_input_give_the_same_trace()
+    {
+        static TestGame Shaker() => TestGame.Single(w => w.CreateObject("s").AddComponent<Probe>(p => p.OnStep = me =>
+        {
+            if (me.World.Frame % 7 == 0) me.World.Log.Info($"{me.World.Random.Next(1000)}");
+        }));
+        var a = Run(Shaker(), "", frames: 100, seed: 5);
+        var b = Run(Shaker(), "", frames: 100, seed: 5);
+        var c = Run(Shaker(), "", frames: 100, seed: 6);
+        Assert.Equal(a.Trace, b.Trace);
+        Assert.NotEqual(a.Trace, c.Trace);
+    }
+
+    public static TheoryData<string[], string> BadFlags => new()
+    {
+        { ["--fast"], "command line:1: unknown flag \"--fast\" (--help lists the flags)" },
+        { ["--headless", "extra"], "command line:2: unexpected argument \"extra\" (--help lists the flags)" },
+        { ["--headless", "--frames"], "command line:2: --frames needs a value" },
+        { ["--headless", "--frames", "ten"], "command line:3: --frames needs a whole number of 1 or more, not \"ten\"" },
+        { ["--headless", "--frames", "0"], "command line:3: --frames needs a whole number of 1 or more, not \"0\"" },
+        { ["--headless", "--frames", "-5"], "command line:3: --frames needs a whole number of 1 or more, not \"-5\"" },
+        { ["--headless", "--frames", "5", "--frames", "6"], "command line:4: --frames is given twice" },
+        { ["--headless", "--frames", "5", "--seed", "x"], "command line:5: --seed needs a whole number, not \"x\"" },
+        { ["--frames", "5", "--screenshot", "shot.png"], "command line:4: --screenshot needs FRAME=FILE with a frame of 1 or more, not \"shot.png\"" },
+        { ["--frames", "5", "--screenshot", "0=a.png"], "command line:4: --screenshot needs FRAME=FILE with a frame of 1 or more, not \"0=a.png\"" },
+        { ["--headless"], "command line: --headless needs --frames N or --script FILE, or it would never end" },
+        { ["--headless", "--frames", "5", "--screenshot", "5=a.png"], "command line: --screenshot needs a window; it cannot be used with --headless" },
+        { ["--headless", "--script", "/no/such/file.txt"], "/no/such/file.txt:0: the script cannot be read: no such file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFlags))]
+    public void A_bad_flag_exits_2_with_one_line_before_any_frame(string[] args, string message)
+    {
+        var err = new StringWriter();
+        var game = PadGame();
+        var code = HeadlessRunner.Main(args, game, new RunIo { Out = TextWriter.Null, Error = err });
+        Assert.Equal(2, code);
+        Assert.Equal(message + Environment.NewLine, err.ToString());
+        Assert.Equal(0, game.Resets);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command \"jump\"")]
+    [InlineData("wait", "wait takes a number of frames, got nothing")]
+    [InlineData("wait x", "the number of frames must be a whole number of 0 or more, not \"x\"")]
+    [InlineData("wait -1", "the number of frames must be a whole number of 0 or more, not \"-1\"")]
+    [InlineData("wait 1 2", "wait takes a number of frames, got 1 2")]
+    [InlineData("tap", "tap takes NAME or X Y, got nothing")]
+    [InlineData("tap 1 y", "Y must be a number, not \"y\"")]
+    [InlineData("tap a b c", "tap takes NAME or X Y, got a b c")]
+    [InlineData("move 1", "move takes X Y, got 1")]
+    [InlineData("up now", "up takes nothing, got now")]
+    [InlineData("drag pad 1", "drag takes NAME X Y [STEPS], got pad 1")]
+    [InlineData("drag pad 1 2 0", "STEPS must be a whole number of 1 or more, not \"0\"")]
+    [InlineData("key home 3", "unknown key \"home\" (the only key is back)")]
+    [InlineData("key back 0", "the number of frames must be a whole number of 1 or more, not \"0\"")]
+    [InlineData("wait-scene", "wait-scene takes a scene NAME, got nothing")]
+    [InlineData("dump", "dump takes a FILE, got nothing")]
+    public void A_bad_script_line_exits_2_naming_the_file_and_the_line(string bad, string problem)
+    {
+        var script = Path.Combine(_dir, "bad.script");
+        File.WriteAllText(script, $"# a comment\n\nwait 1  # fine\n{bad}\ntap pad\n");
+        var err = new StringWriter();
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), new RunIo { Out = TextWriter.Null, Error = err });
+        Assert.Equal(2, code);
+        Assert.Equal($"{script}:4: {problem}{Environment.NewLine}", err.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_flags_and_exits_0()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), new RunIo { Out = output, Error = TextWriter.Null }));
+        Assert.Contains("--screenshot FRAME=FILE", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_trace_goes_to_standard_output_with_a_dash()
+    {
+        var output = new StringWriter();
+        var code = HeadlessRunner.Main(["--headless", "--frames", "2", "--trace", "-", "--data-dir", _dir], PadGame(), new RunIo { Out = output, Error = TextWriter.Null });
+        Assert.Equal(0, code);
+        Assert.Equal("1 scene first" + Environment.NewLine, output.ToString());
+    }
+}
