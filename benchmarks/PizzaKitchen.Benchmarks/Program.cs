@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(PizzaKitchen.Benchmarks.FrameBenchmarks).Assembly).Run(args);
