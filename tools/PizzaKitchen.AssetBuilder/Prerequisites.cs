@@ -18,7 +18,7 @@ internal static partial class Prerequisites
         if (missingPrograms.Count > 0)
         {
             throw new BuildException(
-                $"Missing {string.Join(" and ", missingPrograms)}: install them with `sudo apt-get install espeak-ng sox`, then run again.");
+                $"Missing {string.Join(" and ", missingPrograms)}: install with `sudo apt-get install espeak-ng sox`, then run again.");
         }
 
         foreach (var family in FontsUsedByArt(root))

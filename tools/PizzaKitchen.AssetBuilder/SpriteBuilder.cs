@@ -76,16 +76,19 @@ internal static class SpriteBuilder
     {
         if (ReadPair(svgRoot, "data-pixels", path) is var (pw, ph))
         {
-            return ((int)Math.Round(pw), (int)Math.Round(ph));
+            return (ToPixels(pw), ToPixels(ph));
         }
 
         if (ReadPair(svgRoot, "data-units", path) is var (uw, uh))
         {
-            return ((int)Math.Round(uw * PixelsPerUnit), (int)Math.Round(uh * PixelsPerUnit));
+            return (ToPixels(uw * PixelsPerUnit), ToPixels(uh * PixelsPerUnit));
         }
 
         throw new BuildException($"{path} needs data-units=\"W H\" (world units) or data-pixels=\"W H\" on its svg element.");
     }
+
+    // 0.9 units is 202.5 px: round halves up, as a person would, rather than to even.
+    private static int ToPixels(double value) => (int)Math.Round(value, MidpointRounding.AwayFromZero);
 
     private static (double, double)? ReadPair(XElement svgRoot, string attribute, string path)
     {
