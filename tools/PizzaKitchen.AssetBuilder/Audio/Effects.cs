@@ -217,13 +217,13 @@ internal static class Effects
         var rng = new Rng(9);
         for (var v = 0; v < 16; v++)
         {
-            AddYay(x, rng, rng.Range(0, 0.35), rng.Range(1.0, 1.7), rng.Range(260, 520));
+            AddYay(x, rng, rng.Range(0, 0.35), rng.Range(1.5, 2.1), rng.Range(260, 520));
         }
 
         var clap = Biquad.Bandpass(1500, 1.1);
         for (var c = 0; c < 45; c++)
         {
-            var s0 = Dsp.Samples(rng.Range(0.15, 2.0));
+            var s0 = Dsp.Samples(rng.Range(0.15, 2.3));
             var amp = rng.Range(0.2, 0.45);
             for (var i = 0; i < Dsp.Samples(0.03) && s0 + i < x.Length; i++)
             {
@@ -236,7 +236,7 @@ internal static class Effects
             AddHorn(x, start, 0.32, f);
         }
 
-        Dsp.Fade(x, 0.02, 0.6);
+        Dsp.Fade(x, 0.02, 0.3);
         return x;
     }
 
