@@ -1,6 +1,8 @@
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Scenes;
+using PizzaKitchen.Game.Ads;
+using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Scenes;
 
 namespace PizzaKitchen.Game;
@@ -8,17 +10,32 @@ namespace PizzaKitchen.Game;
 /// <summary>The game as the runner and the window see it: its scenes, its assets, its process-wide state.</summary>
 public sealed class PizzaKitchenGame : IGameDefinition
 {
-    public static readonly PizzaKitchenGame Instance = new();
+    public PizzaKitchenGame(AppSettings? settings = null)
+    {
+        Settings = settings ?? AppSettings.Empty;
+        Scenes = GameScenes.Create(() => Settings);
+    }
 
-    public SceneRegistry Scenes { get; } = GameScenes.Create();
+    public SceneRegistry Scenes { get; }
 
-    /// <summary>The manifest beside the game's files.</summary>
-    public static string ManifestPath => Path.Combine(AppContext.BaseDirectory, "assets", "manifest.json");
+    /// <summary>Link addresses and advertisement ids (appsettings.json).</summary>
+    public AppSettings Settings { get; set; }
 
-    public AssetCatalog LoadAssets() =>
-        File.Exists(ManifestPath) ? AssetCatalog.Load(ManifestPath, checkFiles: true) : AssetCatalog.Empty;
+    /// <summary>The folder the game's files are in: the manifest and appsettings.json.</summary>
+    public static string InstallDir => AppContext.BaseDirectory;
+
+    public static string ManifestPath => Path.Combine(InstallDir, "assets", "manifest.json");
+
+    public AssetCatalog LoadAssets()
+    {
+        if (!File.Exists(ManifestPath))
+            throw new AssetException($"the game's pictures and sounds are missing: {ManifestPath} does not exist");
+        return AssetCatalog.Load(ManifestPath, checkFiles: true);
+    }
 
     public void ResetProcessState()
     {
+        GameManager.instance = null;
+        ZandricAds.ResetStatics();
     }
 }

@@ -225,7 +225,13 @@ public sealed partial class World
         return obj;
     }
 
-    internal long NextOrder() => _nextOrder++;
+    /// <summary>The first live component of that type on an active object (a walk: for rare look-ups only).</summary>
+    public T? FindComponent<T>() where T : Component
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && t.IsActiveAndEnabled) return t;
+        return null;
+    }
 
     internal void OnComponentAdded(Component c)
     {

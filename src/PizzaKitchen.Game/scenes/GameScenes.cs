@@ -1,22 +1,16 @@
-using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
+using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Scenes;
 
-/// <summary>Every scene of the game by name; the first one opens the game.</summary>
+/// <summary>Every scene of the game by name; the splash scene comes first and opens the game.</summary>
 public static class GameScenes
 {
-    public static SceneRegistry Create() => new SceneRegistry()
-        .Add("demo", BuildDemo);
+    public static readonly string[] Names = [SplashScene.Name, MainPageScene.Name, SelectionScene.Name, MixingScene.Name];
 
-    private static void BuildDemo(World world)
-    {
-        var cam = world.CreateObject("MainCamera");
-        cam.Position = new System.Numerics.Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
-        var logo = world.CreateObject("logo");
-        logo.AddComponent<SpriteRenderer>(r => r.Sprite = "splash_bg");
-        world.Log.Info("demo scene built");
-    }
+    public static SceneRegistry Create(Func<AppSettings> settings) => new SceneRegistry()
+        .Add(SplashScene.Name, w => SplashScene.Build(w, settings()))
+        .Add(MainPageScene.Name, MainPageScene.Build)
+        .Add(SelectionScene.Name, SelectionScene.Build)
+        .Add(MixingScene.Name, MixingScene.Build);
 }

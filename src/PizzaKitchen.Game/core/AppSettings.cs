@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace PizzaKitchen.Game.Core;
+
+/// <summary>
+/// The app's settings: link addresses and advertisement ids. They ship in appsettings.json beside
+/// the game; an appsettings.json in the player's data folder overrides them key by key. A file that
+/// cannot be read is reported and skipped, never changed, and the game goes on with what it has.
+/// </summary>
+public sealed class AppSettings
+{
+    public const string FileName = "appsettings.json";
+
+    private AppSettings(Dictionary<string, string> links, Dictionary<string, string> ads)
+    {
+        Links = links;
+        Ads = ads;
+    }
+
+    public IReadOnlyDictionary<string, string> Links { get; }
+
+    public IReadOnlyDictionary<string, string> Ads { get; }
+
+    public static AppSettings Empty { get; } = new([], []);
+
+    public string Ad(string key) => Ads.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>Reads the shipped file, then the player's; problems go to <paramref name="warnings"/>.</summary>
+    public static AppSettings Load(string shippedDir, string? userDir, TextWriter warnings)
+    {
+        var links = new Dictionary<string, string>(StringComparer.Ordinal);
+        var ads = new Dictionary<string, string>(StringComparer.Ordinal);
+        Merge(Path.Combine(shippedDir, FileName), links, ads, warnings);
+        if (userDir is not null) Merge(Path.Combine(userDir, FileName), links, ads, warnings);
+        return new AppSettings(links, ads);
+    }
+
+    private static void Merge(string path, Dictionary<string, string> links, Dictionary<string, string> ads, TextWriter warnings)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                warnings.WriteLine($"warning: {path}: expected a JSON object; its settings are ignored");
+                return;
+            }
+            Section(doc.RootElement, "links", links, path, warnings);
+            Section(doc.RootElement, "ads", ads, path, warnings);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            warnings.WriteLine($"warning: {path}: cannot be read ({e.Message}); its settings are ignored");
+        }
+    }
+
+    private static void Section(JsonElement root, string name, Dictionary<string, string> into, string path, TextWriter warnings)
+    {
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            warnings.WriteLine($"warning: {path}: \"{name}\" should be an object of strings; ignored");
+            return;
+        }
+        foreach (var p in section.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.String) into[p.Name] = p.Value.GetString()!;
+            else warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using PizzaKitchen.Engine;
+
+namespace PizzaKitchen.Game.Core;
+
+/// <summary>The stored setting "load": 1 once the loading overlay of the running scene is full.</summary>
+public static class LoadFlag
+{
+    public const string Key = "load";
+
+    public static int Get(World world) => world.Settings.GetInt(Key);
+
+    public static void Set(World world, int value) => world.Settings.SetInt(Key, value);
+}

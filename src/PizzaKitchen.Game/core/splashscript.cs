@@ -1,0 +1,20 @@
+using PizzaKitchen.Engine;
+
+namespace PizzaKitchen.Game.Core;
+
+/// <summary>The splash scene: it fills the loading bar at once and then opens the main page.</summary>
+public sealed class splashscript : Component
+{
+    protected override void Start()
+    {
+        LoadFlag.Set(World, 0);
+        GameObject.GetChild(1).SetActive(true);
+    }
+
+    protected override void Step()
+    {
+        if (LoadFlag.Get(World) != 1) return;
+        LoadFlag.Set(World, 0);
+        World.Scenes.Load("mainpage");
+    }
+}

@@ -1,0 +1,48 @@
+using PizzaKitchen.Engine;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Menu;
+
+namespace PizzaKitchen.Game.Scenes;
+
+/// <summary>The home screen: the cook, the play, rate and more buttons, the privacy link and the exit panel.</summary>
+internal static class MainPageScene
+{
+    public const string Name = "mainpage";
+
+    public static void Build(World w)
+    {
+        SceneKit.Camera(w);
+        var controller = SceneKit.Controller<mainpagescript>(w, "mainpagescript", "main_bg");
+        SceneKit.Sound(w, "click", "click");
+
+        SceneKit.Sprite(w, "cook", "cook", -3.3f, -0.55f, SceneKit.ContentOrder);
+        var open = SceneKit.Sprite(w, "eyes_open", "eyes_open", -3.3f, -0.55f + 0.678f, SceneKit.ContentOrder + 1);
+        var close = SceneKit.Sprite(w, "eyes_closed", "eyes_closed", -3.3f, -0.55f + 0.678f, SceneKit.ContentOrder + 1);
+        close.SetActive(false);
+        var page = controller.GetComponent<mainpagescript>()!;
+        page.open = open;
+        page.close = close;
+
+        SceneKit.Sprite(w, "title", "title_main", 2.6f, 2.15f, SceneKit.ContentOrder);
+        SceneKit.Button(w, "Play", "btn_play", 2.6f, 0.05f, controller, nameof(mainpagescript.playbutton));
+        SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click");
+        SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click");
+        SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click");
+
+        BuildExitPanel(w);
+    }
+
+    private static void BuildExitPanel(World w)
+    {
+        var script = w.CreateObject("exitscript");
+        script.AddComponent<exit_script>();
+        var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
+        string[] names = ["e_rate", "e_no", "e_close", "e_more"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var button = SceneKit.Button(w, names[i], names[i], 8f - 1.8f + 1.2f * i, -1.3f, script, nameof(exit_script.exit_btns),
+                item: i + 1, pressedSound: "click", parent: panel, order: SceneKit.PanelOrder + 1);
+            button.Position = new System.Numerics.Vector3(8f - 1.8f + 1.2f * i, -1.3f, 0);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Ui;
+using PizzaKitchen.Game.Core;
+
+namespace PizzaKitchen.Game.Scenes;
+
+/// <summary>The building blocks the scene layouts are made of.</summary>
+internal static class SceneKit
+{
+    /// <summary>Draw orders: background, scene content, buttons, panels, the loading overlay.</summary>
+    public const int BackgroundOrder = -100;
+    public const int ContentOrder = 0;
+    public const int ButtonOrder = 20;
+    public const int PanelOrder = 500;
+    public const int OverlayOrder = 900;
+
+    public static GameObject Camera(World w)
+    {
+        var cam = w.CreateObject("MainCamera");
+        cam.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        return cam;
+    }
+
+    public static GameObject Sprite(World w, string name, string sprite, float x, float y, int order, GameObject? parent = null)
+    {
+        var o = w.CreateObject(name, parent);
+        o.Position = new Vector3(x, y, 0);
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.DrawOrder = order;
+        });
+        return o;
+    }
+
+    public static GameObject Background(World w, string sprite, GameObject? parent = null) =>
+        Sprite(w, "background", sprite, 0, 0, BackgroundOrder, parent);
+
+    /// <summary>A sound object: a source with its clip, silent until played.</summary>
+    public static GameObject Sound(World w, string name, string clip, float volume = 1f, bool loop = false)
+    {
+        var o = w.CreateObject(name);
+        o.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Volume = volume;
+            s.Loop = loop;
+        });
+        return o;
+    }
+
+    /// <summary>A sprite button that calls <paramref name="actionUp"/> on <paramref name="target"/>.</summary>
+    public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, string actionUp,
+        int item = 0, string? pressedSound = null, GameObject? parent = null, int order = ButtonOrder)
+    {
+        var o = Sprite(w, name, sprite, x, y, order, parent);
+        o.AddComponent<SpriteButton>(b =>
+        {
+            b.targetObject = target;
+            b.ActionUp = actionUp;
+            b.itemNumber = item;
+            b.buttonPressedSound = pressedSound;
+        });
+        return o;
+    }
+
+    /// <summary>
+    /// The loading overlay as the next child of <paramref name="controller"/> (child 1: the caller
+    /// adds child 0 first): a full-screen card and the bar, which fills from the left.
+    /// </summary>
+    public static GameObject LoadingOverlay(World w, GameObject controller, string card = "loading_bg")
+    {
+        var overlay = w.CreateObject("loading", controller);
+        overlay.AddComponent<loading>();
+        Sprite(w, "loading_card", card, 0, 0, OverlayOrder, overlay);
+        Sprite(w, "bar_back", "bar_back", 0, -2.2f, OverlayOrder + 1, overlay);
+        var bar = w.CreateObject("bar", overlay);
+        bar.Position = new Vector3(-2.9f, -2.2f, 0);
+        bar.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = "bar";
+            i.DrawOrder = OverlayOrder + 2;
+            i.FillAmount = 0f;
+        });
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>A scene controller's object: child 0 holds the scene's backdrop, child 1 is the overlay.</summary>
+    public static GameObject Controller<T>(World w, string name, string background, string overlayCard = "loading_bg")
+        where T : Component, new()
+    {
+        var controller = w.CreateObject(name);
+        controller.AddComponent<T>();
+        Background(w, background, controller);
+        LoadingOverlay(w, controller, overlayCard);
+        return controller;
+    }
+}
