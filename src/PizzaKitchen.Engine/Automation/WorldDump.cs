@@ -49,7 +49,7 @@ public static class WorldDump
             json.WriteString("sprite", image.Sprite);
             json.WriteNumber("alpha", Math.Round(image.Color.A, 4));
             json.WriteBoolean("rendererEnabled", image.Enabled);
-            json.WriteNumber("fillAmount", Math.Round(image.FillAmount, 4));
+            json.WriteNumber("fillAmount", image.FillAmount); // exact: "just below full" matters
         }
         else
         {
