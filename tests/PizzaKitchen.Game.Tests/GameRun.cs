@@ -22,7 +22,14 @@ public sealed class GameRun : IDisposable
 
     /// <summary>A session to step frame by frame and look into between frames.</summary>
     public GameSession Session(string script = "") => GameSession.Start(
-        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = DataDir },
+        new RunOptions
+        {
+            Headless = true,
+            ScriptText = script.Length == 0 ? null : script,
+            ScriptPath = script.Length == 0 ? null : "test.script",
+            Frames = script.Length == 0 ? 1_000_000 : null,
+            DataDir = DataDir,
+        },
         Game,
         new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
 
