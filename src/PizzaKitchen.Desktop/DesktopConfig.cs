@@ -8,6 +8,11 @@ public sealed class DesktopConfig
 
     public string Title { get; init; } = "Pizza Kitchen";
 
+    /// <summary>The window's size when it opens, in window units.</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
     /// <summary>The manifest sprite used as the window icon, when the manifest has it.</summary>
     public string IconSprite { get; init; } = "icon";
 }

@@ -54,7 +54,7 @@ public static class DesktopHost
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow((int)Letterbox.ViewWidth, (int)Letterbox.ViewHeight, config.Title);
+            Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
             if (!Raylib.IsWindowReady())
             {
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");

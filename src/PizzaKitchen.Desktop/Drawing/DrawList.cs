@@ -36,6 +36,6 @@ internal sealed class DrawList
 
     private void Add(Component c, DrawKind kind, int order)
     {
-        if (c.IsActiveAndEnabled && !c.IsDestroyQueued) _entries.Add(new DrawEntry(c, kind, order, c.CreationOrder));
+        if (c.IsActiveAndEnabled && !c.IsDestroyQueued && !c.GameObject.IsDestroyQueued) _entries.Add(new DrawEntry(c, kind, order, c.CreationOrder));
     }
 }
