@@ -51,6 +51,12 @@ public static class DesktopHost
         using (session)
         {
             log.Log = session.World.Log;
+            if (!DisplayCheck.HasDisplay())
+            {
+                // The window library crashes rather than fail when there is no display at all.
+                io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
+                return RunResult.Failed;
+            }
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
@@ -89,6 +95,7 @@ public static class DesktopHost
         var shots = new ScreenshotQueue(options.Screenshots);
         var dueShots = new List<string>();
         var cursor = new CursorKeeper();
+        var keys = new KeyPresses();
         DesktopInput? input = null;
         if (session.Script is null)
         {
@@ -105,9 +112,10 @@ public static class DesktopHost
                 session.Stop();
                 break;
             }
-            if (FullScreenKeys.Pressed()) Raylib.ToggleBorderlessWindowed();
+            keys.Read();
+            if (FullScreenKeys.Pressed(keys)) Raylib.ToggleBorderlessWindowed();
             var hasRoom = view.Fit();
-            input?.Poll(view.Box);
+            input?.Poll(view.Box, keys);
 
             frames.Advance(clock.Now);
             while (frames.TryTakeFrame())

@@ -20,12 +20,14 @@ internal sealed class DesktopInput : IInputSource
     public bool AnyButtonHeld { get; private set; }
 
     /// <summary>Reads the devices; call once per drawn frame, after the window has polled its events.</summary>
-    public void Poll(Letterbox box)
+    public void Poll(Letterbox box, KeyPresses keys)
     {
         var mouse = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
         AnyButtonHeld = held || Raylib.IsMouseButtonDown(MouseButton.Middle);
-        var back = Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsMouseButtonDown(MouseButton.Back);
+        // A quick tap of Escape counts as held for one frame, so the game still sees it.
+        var back = Raylib.IsKeyDown(KeyboardKey.Escape) || keys.Contains(KeyboardKey.Escape) ||
+                   Raylib.IsMouseButtonDown(MouseButton.Back);
         _now = new DeviceSnapshot(box.WindowToView(mouse), held, back);
 
         _touches.ClearReading();
