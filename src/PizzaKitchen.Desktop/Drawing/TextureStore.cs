@@ -17,8 +17,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>A soft round dot for particles that name no picture.</summary>
     public Texture2D SoftDot { get; private set; }
 
-    public int Count => _textures.Count;
-
     public void LoadAll(AssetCatalog assets)
     {
         foreach (var sprite in assets.Sprites)

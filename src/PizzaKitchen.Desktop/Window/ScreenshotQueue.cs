@@ -5,8 +5,6 @@ internal sealed class ScreenshotQueue(IReadOnlyList<(long Frame, string File)> s
 {
     private readonly List<(long Frame, string File)> _pending = [.. shots];
 
-    public bool IsEmpty => _pending.Count == 0;
-
     /// <summary>True when a picture of this frame is wanted (the simulation pauses there to draw it).</summary>
     public bool Wants(long frame)
     {
