@@ -1,3 +1,4 @@
+using PizzaKitchen.Desktop;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
@@ -8,14 +9,16 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, UserDataDir(args), Console.Error));
-        return HeadlessRunner.Main(args, game);
-    }
-
-    /// <summary>The --data-dir value if given (the user's appsettings.json may live there), else the default.</summary>
-    private static string UserDataDir(string[] args)
-    {
-        var i = Array.IndexOf(args, "--data-dir");
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : RunOptions.DefaultDataDir();
+        RunOptions options;
+        try { options = RunOptions.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return RunResult.BadInput;
+        }
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(), Console.Error);
+        var game = new PizzaKitchenGame(settings);
+        if (options.Headless || options.Help) return HeadlessRunner.Main(args, game);
+        return DesktopHost.Run(options, game, new RunIo(), new DesktopConfig { Links = settings.Links });
     }
 }

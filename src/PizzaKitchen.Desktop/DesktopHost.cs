@@ -1,0 +1,149 @@
+using PizzaKitchen.Desktop.Audio;
+using PizzaKitchen.Desktop.Drawing;
+using PizzaKitchen.Desktop.Input;
+using PizzaKitchen.Desktop.Loop;
+using PizzaKitchen.Desktop.Platform;
+using PizzaKitchen.Desktop.Window;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Automation;
+using Raylib_cs;
+
+namespace PizzaKitchen.Desktop;
+
+/// <summary>
+/// Plays the game in a desktop window: the same session as the headless runner, its fixed 60 Hz
+/// frames paced by the wall clock, then drawn, heard and fed by the mouse and keys (or, with a
+/// script, replayed from it).
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>At most this many frames are simulated per drawn frame; older time is dropped.</summary>
+    private const int MaxFramesOwed = 4;
+
+    public static int Run(RunOptions options, IGameDefinition game, RunIo io, DesktopConfig config)
+    {
+        var log = new HostLog(io.Error);
+        var clock = new StopwatchClock();
+        var audio = new RaylibAudio(log);
+        var links = new DesktopLinkOpener(config.Links, new SystemProcessStarter(), log);
+        GameSession session;
+        try
+        {
+            // The script and the assets are checked before any window opens.
+            session = GameSession.Start(options, game, io, new GameSession.HostServices
+            {
+                Audio = audio,
+                Links = links,
+                RealClock = clock,
+            });
+        }
+        catch (UsageException e)
+        {
+            io.Error.WriteLine(e.Message);
+            return RunResult.BadInput;
+        }
+        catch (AssetException e)
+        {
+            io.Error.WriteLine(e.Message);
+            return RunResult.Failed;
+        }
+        using (session)
+        {
+            log.Log = session.World.Log;
+            if (!DisplayCheck.HasDisplay())
+            {
+                // The window library crashes rather than fail when there is no display at all.
+                io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
+                return RunResult.Failed;
+            }
+            // The window library writes to standard output, which may carry the trace.
+            Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
+                return RunResult.Failed;
+            }
+            try
+            {
+                return Play(session, options, config, audio, clock, log);
+            }
+            finally
+            {
+                audio.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log)
+    {
+        var world = session.World;
+        // Escape is the back key of the game, not a way out of it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        WindowIcon.Apply(world.Assets, config.IconSprite, log);
+
+        using var textures = new TextureStore(log);
+        textures.LoadAll(world.Assets);
+        audio.Open(world.Assets);
+        var drawer = new SceneDrawer(textures);
+        using var view = new ViewTarget();
+        var shots = new ScreenshotQueue(options.Screenshots);
+        var dueShots = new List<string>();
+        var cursor = new CursorKeeper();
+        var keys = new KeyPresses();
+        DesktopInput? input = null;
+        if (session.Script is null)
+        {
+            input = new DesktopInput();
+            world.InputSource = input;
+        }
+
+        var frames = new FixedStepClock(World.FrameSeconds, MaxFramesOwed);
+        var running = true;
+        while (running)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                session.Stop();
+                break;
+            }
+            keys.Read();
+            if (FullScreenKeys.Pressed(keys)) Raylib.ToggleBorderlessWindowed();
+            var hasRoom = view.Fit();
+            input?.Poll(view.Box, keys);
+
+            frames.Advance(clock.Now);
+            while (frames.TryTakeFrame())
+            {
+                running = session.RunFrame();
+                // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
+                if (!running || shots.Wants(world.Frame)) break;
+            }
+
+            cursor.Apply(world.Cursor.Visible, input?.AnyButtonHeld ?? false);
+            audio.Update();
+            if (hasRoom)
+            {
+                view.Begin();
+                drawer.Draw(world, view.PixelWidth, view.PixelHeight);
+                view.End();
+                shots.TakeDue(world.Frame, dueShots);
+                foreach (var file in dueShots)
+                    if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
+                dueShots.Clear();
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SceneDrawer.Backdrop);
+            if (hasRoom) view.Present();
+            Raylib.EndDrawing();
+        }
+        foreach (var (frame, file) in shots.Missed)
+            log.Warning($"screenshot of frame {frame} not taken ({file}): the run ended at frame {world.Frame}");
+        return session.ExitCode ?? RunResult.Ok;
+    }
+}

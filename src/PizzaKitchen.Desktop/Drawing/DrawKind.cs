@@ -1,0 +1,8 @@
+namespace PizzaKitchen.Desktop.Drawing;
+
+internal enum DrawKind
+{
+    Sprite,
+    Image,
+    Particles,
+}
