@@ -88,7 +88,7 @@ public static class DesktopHost
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
         using var textures = new TextureStore(log);
-        textures.LoadAll(world.Assets);
+        textures.Prepare(world.Assets);
         audio.Open(world.Assets);
         var drawer = new SceneDrawer(textures);
         using var view = new ViewTarget();
@@ -137,6 +137,7 @@ public static class DesktopHost
                     if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
                 dueShots.Clear();
             }
+            textures.LoadNext();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneDrawer.Backdrop);
             if (hasRoom) view.Present();

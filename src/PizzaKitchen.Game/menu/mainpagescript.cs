@@ -15,6 +15,11 @@ namespace PizzaKitchen.Game.Menu;
 /// </summary>
 public sealed class mainpagescript : Component
 {
+    // Waits are immutable, so the blink reuses them instead of making new ones each cycle.
+    private static readonly Wait BeforeShut = Wait.Seconds(0.7f);
+    private static readonly Wait Shut = Wait.Seconds(0.71f);
+    private static readonly Wait AfterOpen = Wait.Seconds(0.7f);
+
     /// <summary>The cook's closed eyes.</summary>
     public GameObject? close;
 
@@ -56,13 +61,13 @@ public sealed class mainpagescript : Component
     public IEnumerator setEyes()
     {
         World.Log.Info("1");
-        yield return Wait.Seconds(0.7f);
+        yield return BeforeShut;
         close!.SetActive(true);
         open!.SetActive(false);
-        yield return Wait.Seconds(0.71f);
+        yield return Shut;
         close.SetActive(false);
         open.SetActive(true);
-        yield return Wait.Seconds(0.7f);
+        yield return AfterOpen;
         StartRoutine("setEyes");
     }
 }

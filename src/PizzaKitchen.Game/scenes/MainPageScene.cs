@@ -1,3 +1,4 @@
+using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Menu;
@@ -36,13 +37,15 @@ internal static class MainPageScene
     {
         var script = w.CreateObject("exitscript");
         script.AddComponent<exit_script>();
+        // Drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.
         var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
+        panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
         for (var i = 0; i < names.Length; i++)
         {
-            var button = SceneKit.Button(w, names[i], names[i], 8f - 1.8f + 1.2f * i, -1.3f, script, nameof(exit_script.exit_btns),
+            var button = SceneKit.Button(w, names[i], names[i], 0, 0, script, nameof(exit_script.exit_btns),
                 item: i + 1, pressedSound: "click", parent: panel, order: SceneKit.PanelOrder + 1);
-            button.Position = new System.Numerics.Vector3(8f - 1.8f + 1.2f * i, -1.3f, 0);
+            button.LocalPosition = new Vector3(-1.8f + 1.2f * i, -1.3f, 0);
         }
     }
 }
