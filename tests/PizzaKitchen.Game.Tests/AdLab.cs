@@ -32,6 +32,12 @@ public sealed class AdLab(PizzaKitchenGame game) : IGameDefinition
         return registry;
     }
 
+    /// <summary>A session to step frame by frame, with no script.</summary>
+    public GameSession Session(string dataDir) => GameSession.Start(
+        new RunOptions { Headless = true, Frames = 100_000, DataDir = dataDir },
+        this,
+        new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+
     public RunResult Run(string script, string dataDir) => HeadlessRunner.Run(
         new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = dataDir },
         this,

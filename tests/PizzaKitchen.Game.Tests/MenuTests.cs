@@ -47,9 +47,7 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void Coming_back_to_the_main_page_keeps_the_music_and_asks_for_a_new_top_banner()
     {
-        var lab = new AdLab(_run.Game);
-        using var s = GameSession.Start(new RunOptions { Headless = true, Frames = 100_000, DataDir = _run.DataDir }, lab,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+        using var s = new AdLab(_run.Game).Session(_run.DataDir);
         GameRun.RunUntil(s, w => w.Scenes.StartedName == "mainpage");
         s.World.Scenes.Load("selection"); // as if the player went on and came home again
         GameRun.RunUntil(s, w => w.Scenes.StartedName == "selection");
@@ -145,9 +143,7 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void A_banner_position_outside_0_to_7_logs_default_banner_and_shows_nothing()
     {
-        var lab = new AdLab(_run.Game);
-        using var s = GameSession.Start(new RunOptions { Headless = true, Frames = 100_000, DataDir = _run.DataDir }, lab,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+        using var s = new AdLab(_run.Game).Session(_run.DataDir);
         GameRun.RunUntil(s, w => w.Scenes.StartedName == "mainpage");
         var before = s.World.Trace.Lines.Count;
         ZandricAds.ShowBanner((BannerPosition)8);

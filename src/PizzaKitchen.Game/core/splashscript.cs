@@ -11,10 +11,5 @@ public sealed class splashscript : Component
         GameObject.GetChild(1).SetActive(true);
     }
 
-    protected override void Step()
-    {
-        if (LoadFlag.Get(World) != 1) return;
-        LoadFlag.Set(World, 0);
-        World.Scenes.Load("mainpage");
-    }
+    protected override void Step() => LoadFlag.PollAndLoad(World, "mainpage");
 }

@@ -38,12 +38,7 @@ public sealed class mainpagescript : Component
         ZandricAds.ShowBanner(BannerPosition.TopSmart);
     }
 
-    protected override void Step()
-    {
-        if (LoadFlag.Get(World) != 1) return;
-        LoadFlag.Set(World, 0);
-        World.Scenes.Load("selection");
-    }
+    protected override void Step() => LoadFlag.PollAndLoad(World, "selection");
 
     public void playbutton()
     {

@@ -18,12 +18,7 @@ public sealed class mixingscript : Component
         GameObject.GetChild(1).SetActive(false);
     }
 
-    protected override void Step()
-    {
-        if (LoadFlag.Get(World) != 1) return;
-        LoadFlag.Set(World, 0);
-        World.Scenes.Load("doughscene");
-    }
+    protected override void Step() => LoadFlag.PollAndLoad(World, "doughscene");
 
     public void backbutton()
     {
