@@ -150,7 +150,7 @@ public sealed class MenuTests : IDisposable
         ZandricAds.ShowBanner(BannerPosition.TopCcenter);
         ZandricAds.ShowBanner((BannerPosition)(-1));
         var lines = s.World.Trace.Lines.Skip(before).Select(l => l.Split(' ', 2)[1]);
-        Assert.Equal(["log info Default Banner", "ad banner TopCenter", "log info Default Banner"], lines);
+        Assert.Equal(["log info Default Banner", "ad banner TopCcenter", "log info Default Banner"], lines);
     }
 
     [Fact]

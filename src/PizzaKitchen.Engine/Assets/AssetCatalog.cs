@@ -105,6 +105,3 @@ public sealed class AssetCatalog
     private static float Float(JsonElement e, string name, float fallback) =>
         e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
 }
-
-/// <summary>An asset that the game cannot start without is missing or broken.</summary>
-public sealed class AssetException(string message) : Exception(message);

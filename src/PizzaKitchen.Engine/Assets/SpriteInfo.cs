@@ -13,6 +13,3 @@ public sealed record SpriteInfo(string Name, string File, int Width, int Height,
     /// <summary>Offset of the picture's centre from the pivot, in world units of the unscaled sprite.</summary>
     public Vector2 CenterOffset => new((0.5f - PivotX) * WorldSize.X, (0.5f - PivotY) * WorldSize.Y);
 }
-
-/// <summary>A sound clip: its file, its length and whether it is an effect, music or a voice.</summary>
-public sealed record SoundInfo(string Name, string File, float Seconds, string Kind);

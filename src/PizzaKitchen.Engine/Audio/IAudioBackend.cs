@@ -9,14 +9,3 @@ public interface IAudioBackend
 
     void Stop(AudioSource source);
 }
-
-public sealed class NullAudioBackend : IAudioBackend
-{
-    public static readonly NullAudioBackend Instance = new();
-
-    public void Play(AudioSource source, string clip, bool loop, float volume) { }
-
-    public void PlayOnce(AudioSource source, string clip, float volume) { }
-
-    public void Stop(AudioSource source) { }
-}

@@ -3,7 +3,7 @@ using PizzaKitchen.Engine.Rendering;
 namespace PizzaKitchen.Engine.Physics;
 
 /// <summary>The world's colliders and cameras; ray casts return the nearest hit.</summary>
-public sealed class PhysicsWorld(World world)
+public sealed class PhysicsWorld
 {
     private readonly List<BoxCollider> _colliders = [];
     private readonly List<Camera> _cameras = [];
@@ -48,12 +48,6 @@ public sealed class PhysicsWorld(World world)
     {
         if (c is BoxCollider b) _colliders.Add(b);
         else if (c is Camera cam) _cameras.Add(cam);
-    }
-
-    internal void OnComponentRemoved(Component c)
-    {
-        _ = world;
-        _ = c;
     }
 
     internal void Compact()

@@ -5,9 +5,3 @@ public interface IRealClock
 {
     double Now { get; }
 }
-
-/// <summary>Headless: real time is game time.</summary>
-internal sealed class GameTimeClock(World world) : IRealClock
-{
-    public double Now => world.Time;
-}

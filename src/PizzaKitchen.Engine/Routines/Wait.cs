@@ -17,10 +17,3 @@ public abstract class Wait
 
     private sealed class FrameWait : Wait;
 }
-
-internal sealed class SecondsWait(float seconds, bool realTime) : Wait
-{
-    public float Duration { get; } = seconds;
-
-    public bool RealTime { get; } = realTime;
-}

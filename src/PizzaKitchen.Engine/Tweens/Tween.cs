@@ -31,9 +31,3 @@ internal sealed class Tween
     public bool SameRequestAs(Tween other) =>
         Kind == other.Kind && To == other.To && Axes == other.Axes && Options == other.Options;
 }
-
-/// <summary>Three flags, one per axis.</summary>
-internal readonly record struct bool3(bool X, bool Y, bool Z)
-{
-    public static readonly bool3 All = new(true, true, true);
-}

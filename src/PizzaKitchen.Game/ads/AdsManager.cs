@@ -4,7 +4,7 @@ namespace PizzaKitchen.Game.Ads;
 
 /// <summary>
 /// The ad manager behind the facade. The advertising SDKs are not wired in yet: each operation
-/// records what would be shown in the trace. No scene places a manager yet, so the facade's calls
+/// records what would be shown in the trace, banners by their <see cref="BannerPosition"/> name. No scene places a manager yet, so the facade's calls
 /// find none and do nothing.
 /// </summary>
 public sealed class AdsManager : Component
@@ -15,7 +15,7 @@ public sealed class AdsManager : Component
 
     public void Banner_Top_Left() => Banner("TopLeft");
 
-    public void Banner_Top_Center() => Banner("TopCenter");
+    public void Banner_Top_Center() => Banner(nameof(BannerPosition.TopCcenter));
 
     public void Banner_Top_Right() => Banner("TopRight");
 
