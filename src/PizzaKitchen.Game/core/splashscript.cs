@@ -1,5 +1,7 @@
 using PizzaKitchen.Engine;
 
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Core;
 
 /// <summary>The splash scene: it fills the loading bar at once and then opens the main page.</summary>
@@ -11,5 +13,5 @@ public sealed class splashscript : Component
         GameObject.GetChild(1).SetActive(true);
     }
 
-    protected override void Step() => LoadFlag.PollAndLoad(World, "mainpage");
+    protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.MainPage);
 }

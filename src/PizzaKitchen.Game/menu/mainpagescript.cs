@@ -38,7 +38,7 @@ public sealed class mainpagescript : Component
         ZandricAds.ShowBanner(BannerPosition.TopSmart);
     }
 
-    protected override void Step() => LoadFlag.PollAndLoad(World, "selection");
+    protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.Selection);
 
     public void playbutton()
     {

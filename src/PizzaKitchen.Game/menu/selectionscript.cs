@@ -33,7 +33,7 @@ public sealed class selectionscript : Component
     private void Choose(int occasion)
     {
         Find("s_next")!.GetComponent<AudioSource>()!.Play();
-        World.Scenes.Load("mixingscene");
+        World.Scenes.Load(SceneNames.Mixing);
         GameManager.Instance.slct_pizza = occasion;
         ZandricAds.Show_Interstatial();
     }

@@ -18,11 +18,11 @@ public sealed class mixingscript : Component
         GameObject.GetChild(1).SetActive(false);
     }
 
-    protected override void Step() => LoadFlag.PollAndLoad(World, "doughscene");
+    protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.Dough);
 
     public void backbutton()
     {
         Find("s_next")!.GetComponent<AudioSource>()!.Play();
-        World.Scenes.Load("selection");
+        World.Scenes.Load(SceneNames.Selection);
     }
 }

@@ -8,7 +8,7 @@ namespace PizzaKitchen.Game.Scenes;
 /// <summary>The home screen: the cook, the play, rate and more buttons, the privacy link and the exit panel.</summary>
 internal static class MainPageScene
 {
-    public const string Name = "mainpage";
+    public const string Name = SceneNames.MainPage;
 
     public static void Build(World w)
     {

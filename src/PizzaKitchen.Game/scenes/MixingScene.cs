@@ -1,12 +1,14 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Mixing;
 
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Scenes;
 
 /// <summary>The mixing kitchen. For now: the kitchen and the way back to the pizzas.</summary>
 internal static class MixingScene
 {
-    public const string Name = "mixingscene";
+    public const string Name = SceneNames.Mixing;
 
     public static void Build(World w)
     {

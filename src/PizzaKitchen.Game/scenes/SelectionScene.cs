@@ -1,12 +1,14 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Menu;
 
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Scenes;
 
 /// <summary>Three pizzas on their plates: wedding, party and birthday.</summary>
 internal static class SelectionScene
 {
-    public const string Name = "selection";
+    public const string Name = SceneNames.Selection;
 
     public static void Build(World w)
     {

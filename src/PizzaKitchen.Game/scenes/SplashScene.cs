@@ -10,7 +10,7 @@ namespace PizzaKitchen.Game.Scenes;
 /// </summary>
 internal static class SplashScene
 {
-    public const string Name = "splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(World w, AppSettings settings)
     {
