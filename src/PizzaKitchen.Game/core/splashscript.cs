@@ -1,6 +1,5 @@
 using PizzaKitchen.Engine;
 
-using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Core;
 

@@ -1,7 +1,6 @@
 using PizzaKitchen.Engine;
-using PizzaKitchen.Game.Mixing;
-
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Mixing;
 
 namespace PizzaKitchen.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using PizzaKitchen.Engine;
-using PizzaKitchen.Game.Menu;
-
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Menu;
 
 namespace PizzaKitchen.Game.Scenes;
 
