@@ -44,24 +44,24 @@ public sealed class ZandricAds : Component
 
     public static void ShowBanner(BannerPosition pos)
     {
-        var op = pos switch
-        {
-            BannerPosition.TopSmart => "Banner_Top_Smart",
-            BannerPosition.BottomSmart => "Banner_Bottom_Smart",
-            BannerPosition.TopLeft => "Banner_Top_Left",
-            BannerPosition.TopCcenter => "Banner_Top_Center",
-            BannerPosition.TopRight => "Banner_Top_Right",
-            BannerPosition.BottomLeft => "Banner_Bottom_Left",
-            BannerPosition.BottomRight => "Banner_Bottom_Right",
-            BannerPosition.BottomCenter => "Banner_Bottom_Center",
-            _ => null,
-        };
-        if (op is null)
+        if (pos is < BannerPosition.TopSmart or > BannerPosition.BottomCenter)
         {
             World.Current?.Log.Info("Default Banner");
             return;
         }
-        Manager()?.GameObject.SendMessage(op);
+        var manager = Manager();
+        if (manager is null) return;
+        switch (pos)
+        {
+            case BannerPosition.TopSmart: manager.Banner_Top_Smart(); break;
+            case BannerPosition.BottomSmart: manager.Banner_Bottom_Smart(); break;
+            case BannerPosition.TopLeft: manager.Banner_Top_Left(); break;
+            case BannerPosition.TopCcenter: manager.Banner_Top_Center(); break;
+            case BannerPosition.TopRight: manager.Banner_Top_Right(); break;
+            case BannerPosition.BottomLeft: manager.Banner_Bottom_Left(); break;
+            case BannerPosition.BottomRight: manager.Banner_Bottom_Right(); break;
+            default: manager.Banner_Bottom_Center(); break;
+        }
     }
 
     public static void Hide_Banner() => Manager()?.Hide_Banner();
