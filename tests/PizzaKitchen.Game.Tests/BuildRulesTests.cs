@@ -1,5 +1,4 @@
 using System.Xml.Linq;
-using PizzaKitchen.TestSupport;
 
 namespace PizzaKitchen.Game.Tests;
 

@@ -84,10 +84,10 @@ public sealed class ButtonLab(Action<SpriteButton, World>? setup = null) : IGame
 
     public RunResult Run(string script, ClipRecorder? clips = null, IRealClock? clock = null)
     {
-        var io = new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false };
+        using var data = new TempFolder("pk-lab-");
         using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = "wait 2\n" + script, ScriptPath = "lab.script" },
-            this, io, new GameSession.HostServices { Audio = clips, RealClock = clock });
+            new RunOptions { Headless = true, ScriptText = "wait 2\n" + script, ScriptPath = "lab.script", DataDir = data.Path },
+            this, TestIo.Quiet, new GameSession.HostServices { Audio = clips, RealClock = clock });
         if (clock is FastClock fast) fast.World = session.World;
         while (session.RunFrame()) { }
         Assert.Null(session.Error);

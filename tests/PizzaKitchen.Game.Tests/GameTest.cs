@@ -1,7 +1,6 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.TestSupport;
 using Xunit.Sdk;
 
 namespace PizzaKitchen.Game.Tests;

@@ -1,6 +1,5 @@
 using System.Xml.Linq;
 using PizzaKitchen.Engine;
-using PizzaKitchen.TestSupport;
 
 namespace PizzaKitchen.Game.Tests;
 
