@@ -110,7 +110,7 @@ public sealed class GameTest : IDisposable
     {
         IGameDefinition definition = _ads ? new AdLab(Game) : Game;
         _session = GameSession.Start(new RunOptions { Headless = true, DataDir = DataDir }, definition, TestIo.Quiet);
-        _player = new ScriptPlayer(_input, "steps");
+        _player = new ScriptPlayer(_input, "script");
         World.InputSource = _player;
         if (_scene is null || _scene == definition.Scenes.FirstScene)
         {

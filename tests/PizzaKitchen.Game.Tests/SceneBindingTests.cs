@@ -14,53 +14,47 @@ public class SceneBindingTests
 {
     [Theory]
     [MemberData(nameof(GameTest.RegistryScenes), MemberType = typeof(GameTest))]
-    public void Every_sprite_button_action_is_a_public_method_of_its_target(string scene)
-    {
-        using var game = new GameTest(scene);
-        var unbound = new List<string>();
-        game.AddStep("look at every button", w =>
-        {
-            foreach (var b in w.Components.OfType<SpriteButton>())
-            {
-                foreach (var action in new[] { b.ActionDown, b.ActionUp })
-                {
-                    if (action.Length == 0) continue;
-                    if (b.targetObject is null) unbound.Add($"{b.GameObject.Name}: {action} has no target object");
-                    else if (!MessageDispatcher.HasReceiver(b.targetObject, action))
-                        unbound.Add($"{b.GameObject.Name}: {b.targetObject.Name} has no public method {action}");
-                }
-            }
-        }).Run();
-        Assert.Empty(unbound);
-    }
+    public void Every_sprite_button_action_is_a_public_method_of_its_target(string scene) =>
+        Assert.Empty(Problems(scene, (_, c) => c is SpriteButton b ? UnboundActions(b) : []));
 
     [Theory]
     [MemberData(nameof(GameTest.RegistryScenes), MemberType = typeof(GameTest))]
-    public void Every_sprite_and_sound_the_scene_uses_is_in_the_manifest(string scene)
+    public void Every_sprite_and_sound_the_scene_uses_is_in_the_manifest(string scene) =>
+        Assert.Empty(Problems(scene, MissingAssets));
+
+    /// <summary>What <paramref name="check"/> finds wrong with the components of the started scene.</summary>
+    private static List<string> Problems(string scene, Func<World, Component, IEnumerable<string>> check)
     {
         using var game = new GameTest(scene);
-        var missing = new List<string>();
+        var problems = new List<string>();
         game.AddStep("look at every component", w =>
         {
-            void Need(Component c, string? asset, bool sound)
-            {
-                if (asset is not null && !(sound ? w.Assets.HasSound(asset) : w.Assets.HasSprite(asset))) missing.Add($"{c} needs {asset}");
-            }
-            foreach (var c in w.Components)
-            {
-                switch (c)
-                {
-                    case SpriteRenderer r: Need(c, r.Sprite, false); break;
-                    case UiImage i: Need(c, i.Sprite, false); break;
-                    case AudioSource s: Need(c, s.Clip, true); break;
-                    case SpriteButton b:
-                        Need(c, b.buttonDownSound, true);
-                        Need(c, b.buttonUpSound, true);
-                        Need(c, b.buttonPressedSound, true);
-                        break;
-                }
-            }
+            foreach (var c in w.Components) problems.AddRange(check(w, c));
         }).Run();
-        Assert.Empty(missing);
+        return problems;
+    }
+
+    private static IEnumerable<string> UnboundActions(SpriteButton b)
+    {
+        foreach (var action in new[] { b.ActionDown, b.ActionUp })
+        {
+            if (action.Length == 0) continue;
+            if (b.targetObject is null) yield return $"{b.GameObject.Name}: {action} has no target object";
+            else if (!MessageDispatcher.HasReceiver(b.targetObject, action)) yield return $"{b.GameObject.Name}: {b.targetObject.Name} has no public method {action}";
+        }
+    }
+
+    private static IEnumerable<string> MissingAssets(World w, Component c)
+    {
+        (string? Name, bool Sound)[] needs = c switch
+        {
+            SpriteRenderer r => [(r.Sprite, false)],
+            UiImage i => [(i.Sprite, false)],
+            AudioSource s => [(s.Clip, true)],
+            SpriteButton b => [(b.buttonDownSound, true), (b.buttonUpSound, true), (b.buttonPressedSound, true)],
+            _ => [],
+        };
+        foreach (var (name, sound) in needs)
+            if (name is not null && !(sound ? w.Assets.HasSound(name) : w.Assets.HasSprite(name))) yield return $"{c} needs {name}";
     }
 }

@@ -17,13 +17,7 @@ internal static class SceneKit
     public const int PanelOrder = 500;
     public const int OverlayOrder = 900;
 
-    public static GameObject Camera(World w)
-    {
-        var cam = w.CreateObject("MainCamera");
-        cam.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
-        return cam;
-    }
+    public static GameObject Camera(World w) => Engine.Rendering.Camera.CreateMain(w);
 
     public static GameObject Sprite(World w, string name, string sprite, float x, float y, int order, GameObject? parent = null)
     {
