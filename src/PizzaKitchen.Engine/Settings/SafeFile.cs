@@ -6,56 +6,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace PizzaKitchen.Engine.Settings;
 
-/// <summary>What is wrong with a file that <see cref="SafeFile"/> would not read or write.</summary>
-public enum SafeFileProblem
-{
-    /// <summary>There is nothing at the path (or a folder on the way is missing).</summary>
-    Missing,
-
-    /// <summary>The path names a folder.</summary>
-    Folder,
-
-    /// <summary>A FIFO, a device or a socket (or a link to one): reading it could block or never end.</summary>
-    NotRegular,
-
-    /// <summary>Larger than the limit of the read.</summary>
-    TooBig,
-
-    /// <summary>The bytes are not UTF-8 text (including an encoded lone surrogate).</summary>
-    NotText,
-
-    /// <summary>A write whose target is a symbolic link: never written through.</summary>
-    Link,
-
-    /// <summary>Any other input or output error (permissions, a full disk, ...).</summary>
-    Failed,
-}
-
-/// <summary>
-/// A file <see cref="SafeFile"/> refused or could not handle. The message is "PATH: REASON";
-/// <see cref="Reason"/> is the part after the path, for callers that build their own line.
-/// </summary>
-public sealed class SafeFileException : IOException
-{
-    public SafeFileException(string path, SafeFileProblem problem, string reason, long offset = -1, Exception? inner = null)
-        : base($"{path}: {reason}", inner)
-    {
-        FilePath = path;
-        Problem = problem;
-        Reason = reason;
-        Offset = offset;
-    }
-
-    public string FilePath { get; }
-
-    public SafeFileProblem Problem { get; }
-
-    public string Reason { get; }
-
-    /// <summary>For <see cref="SafeFileProblem.NotText"/>: the offset of the first bad byte (after a BOM).</summary>
-    public long Offset { get; }
-}
-
 /// <summary>
 /// Reads and writes small files of the game (settings, scripts, the window size) so that a nasty
 /// file can neither hang nor exhaust the game, and a write never follows a link.
@@ -90,7 +40,7 @@ public static class SafeFile
         using (stream)
         {
             // The path may have been swapped between the check and the open: check what was opened.
-            if (TypeOf(stream.SafeFileHandle) is { } kind && kind != FileKind.Regular) throw Refused(path, kind);
+            if (KindOf(stream.SafeFileHandle) is var kind && kind is not (FileKind.Regular or FileKind.Unknown)) throw Refused(path, kind);
             var buffer = new byte[(int)Math.Min(maxBytes + 1L, (stream.CanSeek ? stream.Length : 4096) + 1)];
             var count = 0;
             try
@@ -276,23 +226,23 @@ public static class SafeFile
     {
         if (path.Length == 0) throw new SafeFileException(path, SafeFileProblem.Missing, "no such file");
         if (path.Contains('\0', StringComparison.Ordinal)) throw new SafeFileException(path, SafeFileProblem.Missing, "no such file (the name holds a NUL character)");
-        var kind = TypeOf(path, followLinks: true);
+        var kind = KindOf(path, followLinks: true);
         if (kind == FileKind.Missing)
         {
             // A dangling link, or nothing at all.
             throw new SafeFileException(path, SafeFileProblem.Missing, "no such file");
         }
-        if (kind is { } k && k != FileKind.Regular) throw Refused(path, k);
+        if (kind is not (FileKind.Regular or FileKind.Unknown)) throw Refused(path, kind);
     }
 
     private static void CheckWritable(string path)
     {
         if (path.Contains('\0', StringComparison.Ordinal)) throw new SafeFileException(path, SafeFileProblem.Failed, "the name holds a NUL character");
-        var kind = TypeOf(path, followLinks: false);
+        var kind = KindOf(path, followLinks: false);
         if (kind == FileKind.Link)
             throw new SafeFileException(path, SafeFileProblem.Link, "it is a symbolic link; the game never writes through one");
-        if (kind is FileKind.Missing or FileKind.Regular or null) return;
-        throw Refused(path, kind.Value);
+        if (kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown) return;
+        throw Refused(path, kind);
     }
 
     private static SafeFileException TooBig(string path, int maxBytes) =>
@@ -327,20 +277,8 @@ public static class SafeFile
         return m.Length == 0 ? "input or output error" : m.TrimEnd('.');
     }
 
-    internal enum FileKind
-    {
-        Missing,
-        Regular,
-        Folder,
-        Link,
-        Fifo,
-        Device,
-        Socket,
-        Other,
-    }
-
-    /// <summary>The kind of file at the path, or null when the platform cannot say.</summary>
-    internal static FileKind? TypeOf(string path, bool followLinks)
+    /// <summary>What the path names; with <paramref name="followLinks"/> false a link is <see cref="FileKind.Link"/>.</summary>
+    public static FileKind KindOf(string path, bool followLinks)
     {
         if (!OperatingSystem.IsWindows())
         {
@@ -350,7 +288,7 @@ public static class SafeFile
                 var rc = followLinks ? NativeMethods.Stat(path, status) : NativeMethods.LStat(path, status);
                 if (rc == 0) return KindOfMode(BitConverter.ToInt32(status, ModeOffset));
                 var errno = Marshal.GetLastPInvokeError();
-                return errno is ENOENT or ENOTDIR ? FileKind.Missing : null;
+                return errno is ENOENT or ENOTDIR ? FileKind.Missing : FileKind.Unknown;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -362,20 +300,20 @@ public static class SafeFile
         if (Directory.Exists(path)) return FileKind.Folder;
         if (!info.Exists) return FileKind.Missing;
         if (info.Attributes.HasFlag(FileAttributes.Device)) return FileKind.Device;
-        return OperatingSystem.IsWindows() ? FileKind.Regular : null;
+        return OperatingSystem.IsWindows() ? FileKind.Regular : FileKind.Unknown;
     }
 
-    private static FileKind? TypeOf(SafeFileHandle handle)
+    private static FileKind KindOf(SafeFileHandle handle)
     {
-        if (OperatingSystem.IsWindows()) return null;
+        if (OperatingSystem.IsWindows()) return FileKind.Unknown;
         var status = new byte[StatusSize];
         try
         {
-            return NativeMethods.FStat(handle, status) == 0 ? KindOfMode(BitConverter.ToInt32(status, ModeOffset)) : null;
+            return NativeMethods.FStat(handle, status) == 0 ? KindOfMode(BitConverter.ToInt32(status, ModeOffset)) : FileKind.Unknown;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
+            return FileKind.Unknown;
         }
     }
 
