@@ -119,6 +119,8 @@ public static class ScriptParser
                 Args(1, 1, "a FILE");
                 if (WorldDump.Problem(w[1]) is { } badName) throw Bad($"dump: \"{w[1]}\" {badName}");
                 return new ScriptCommand(ScriptVerb.Dump, line) { File = w[1] };
+            case "touch":
+                return TouchCommand.Parse(w, line, source);
             default:
                 throw Bad($"unknown command \"{w[0]}\"");
         }
