@@ -41,6 +41,7 @@ public static class SafeFile
         {
             // The path may have been swapped between the check and the open: check what was opened.
             if (KindOf(stream.SafeFileHandle) is var kind && kind is not (FileKind.Regular or FileKind.Unknown)) throw Refused(path, kind);
+            if (stream.CanSeek && stream.Length > maxBytes) throw TooBig(path, maxBytes);
             var buffer = new byte[(int)Math.Min(maxBytes + 1L, (stream.CanSeek ? stream.Length : 4096) + 1)];
             var count = 0;
             try
@@ -78,7 +79,7 @@ public static class SafeFile
         var bom = HasBom(bytes) ? 3 : 0;
         var bad = FirstInvalidByte(bytes.AsSpan(bom));
         if (bad >= 0)
-            throw new SafeFileException(path, SafeFileProblem.NotText, $"it is not UTF-8 text (byte 0x{bytes[bom + bad]:X2} at offset {bom + bad})", bad);
+            throw new SafeFileException(path, SafeFileProblem.NotText, $"it is not UTF-8 text (byte 0x{bytes[bom + bad]:X2} at offset {bom + bad})", bom + bad);
         return bom == 0 ? bytes : bytes[bom..];
     }
 

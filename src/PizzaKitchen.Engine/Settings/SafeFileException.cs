@@ -21,6 +21,6 @@ public sealed class SafeFileException : IOException
 
     public string Reason { get; }
 
-    /// <summary>For <see cref="SafeFileProblem.NotText"/>: the offset of the first bad byte (after a BOM).</summary>
+    /// <summary>For <see cref="SafeFileProblem.NotText"/>: the offset of the first bad byte in the file.</summary>
     public long Offset { get; }
 }
