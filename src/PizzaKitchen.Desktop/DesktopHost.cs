@@ -53,8 +53,8 @@ public static class DesktopHost
             log.Log = session.World.Log;
             if (!DisplayCheck.HasDisplay())
             {
-                // The window library crashes rather than fail when there is no display at all.
-                io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
+                // The window library crashes rather than fails when no display answers.
+                io.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunResult.Failed;
             }
             // The window library writes to standard output, which may carry the trace.
