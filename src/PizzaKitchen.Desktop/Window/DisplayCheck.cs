@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace PizzaKitchen.Desktop.Window;
@@ -12,8 +11,6 @@ internal static class DisplayCheck
 {
     public const string NoDisplayMessage = "the game window cannot open: no display (run with --headless, or under a display server)";
 
-    private static readonly string[] X11Names = ["libX11.so.6", "libX11.so"];
-
     public static bool HasDisplay()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
@@ -25,22 +22,14 @@ internal static class DisplayCheck
     {
         if (string.IsNullOrEmpty(display) || display.Contains('\0', StringComparison.Ordinal)) return false;
         // Without the X library the window library cannot reach a display either.
-        if (!TryLoadX11(out var x11)) return false;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return false;
+        var open = X11Library.Export("XOpenDisplay");
+        var close = X11Library.Export("XCloseDisplay");
+        if (open == 0 || close == 0) return false;
         var name = Encoding.UTF8.GetBytes(display + "\0");
         nint connection;
         fixed (byte* p = name) connection = ((delegate* unmanaged<byte*, nint>)open)(p);
         if (connection == 0) return false;
         _ = ((delegate* unmanaged<nint, int>)close)(connection);
         return true;
-    }
-
-    private static bool TryLoadX11(out nint handle)
-    {
-        foreach (var name in X11Names)
-            if (NativeLibrary.TryLoad(name, out handle)) return true;
-        handle = 0;
-        return false;
     }
 }
