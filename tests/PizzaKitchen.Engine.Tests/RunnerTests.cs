@@ -122,6 +122,39 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_misspelt_required_name_ends_the_run_with_an_error_line_that_names_it()
+    {
+        var game = TestGame.Single(w =>
+        {
+            w.CreateObject("s_next");
+            w.CreateObject("controller").AddComponent<Probe>(p => p.OnStep = me =>
+            {
+                if (me.World.Frame == 2) me.FindRequired("s_nxet").SetActive(false);
+            });
+        });
+        var r = Run(game, "", frames: 10);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(2, r.Frames);
+        Assert.Contains("2 log error MissingObjectException in controller/Probe (per-frame step): no active object \"s_nxet\"", r.Trace);
+    }
+
+    [Fact]
+    public void A_required_name_finds_the_first_active_object_in_scene_order()
+    {
+        var game = TestGame.Single(w =>
+        {
+            w.CreateObject("twin").SetActive(false);
+            w.CreateObject("twin").AddComponent<Probe>(p => p.Value = 1);
+            w.CreateObject("twin").AddComponent<Probe>(p => p.Value = 2);
+            w.CreateObject("controller").AddComponent<Probe>(p => p.OnStart = me =>
+                me.World.Log.Info($"found {me.FindRequired("twin").GetComponent<Probe>()!.Value}"));
+        });
+        var r = Run(game, "", frames: 1);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(["1 found 1"], Logs(r));
+    }
+
+    [Fact]
     public void Dump_writes_the_active_objects_without_taking_a_frame()
     {
         var file = Path.Combine(_dir, "dump.json");
