@@ -10,7 +10,7 @@ namespace PizzaKitchen.Desktop.Tests;
 /// slide onto a bar go on. Fed to the real game, frame by frame, as a wide (2560×720) or a tall
 /// (720×1280) window reads them.
 /// </summary>
-[Collection(RealGameCollection.Name)]
+[Collection(RealGameRuns.Name)]
 public sealed class BarPressTests
 {
     // A window point on a bar, per window shape: the right bar of a wide window, the top bar of a tall one.

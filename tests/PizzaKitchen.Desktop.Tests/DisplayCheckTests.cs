@@ -5,6 +5,8 @@ namespace PizzaKitchen.Desktop.Tests;
 
 public class DisplayCheckTests
 {
+    private static readonly string[] XvfbPlaces = ["/usr/bin/Xvfb", "/usr/local/bin/Xvfb"];
+
     /// <summary>A display number with no X server behind it (its socket and lock file are absent).</summary>
     private static string DeadDisplay()
     {
@@ -24,11 +26,11 @@ public class DisplayCheckTests
     public void A_running_X_server_opens_the_window()
     {
         // Needs a virtual X server (Xvfb); where there is none, this case is left to the window smoke run.
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
         if (xvfb is null || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         var display = DeadDisplay();
         var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { display, "-nolisten", "tcp", "-screen", "0", "640x480x24" }) info.ArgumentList.Add(a);
+        foreach (var a in (string[])[display, "-nolisten", "tcp", "-screen", "0", "640x480x24"]) info.ArgumentList.Add(a);
         using var server = Process.Start(info)!;
         try
         {

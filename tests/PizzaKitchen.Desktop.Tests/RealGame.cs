@@ -10,7 +10,7 @@ namespace PizzaKitchen.Desktop.Tests;
 
 /// <summary>The game keeps process-wide state: runs of the real game take turns.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RealGameCollection
+public sealed class RealGameRuns
 {
     public const string Name = "real game";
 }
