@@ -138,7 +138,7 @@ public sealed class RunnerTests : IDisposable
         });
         var r = Run(game, "", frames: 1);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal(["1 found 1"], Logs(r));
+        Assert.Equal(["1 found 1"], r.Trace.Logs());
     }
 
     [Fact]
