@@ -261,7 +261,7 @@ public sealed class RunnerTests : IDisposable
         File.WriteAllText(script, text);
         var err = new StringWriter();
         var game = PadGame();
-        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, TestIo.ErrorTo(err));
         Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
         Assert.Equal(0, game.Resets);
     }
@@ -278,7 +278,7 @@ public sealed class RunnerTests : IDisposable
         var script = Path.Combine(_dir, "nasty.script");
         SafeFileTests.Make(what, script);
         var err = new StringWriter();
-        var code = await Task.Run(() => HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), new RunIo { Out = TextWriter.Null, Error = err }))
+        var code = await Task.Run(() => HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), TestIo.ErrorTo(err)))
             .WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
     }
@@ -294,7 +294,7 @@ public sealed class RunnerTests : IDisposable
         var r = HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = _dir },
             PadGame(),
-            new RunIo { Out = TextWriter.Null, Error = err, KeepTrace = true, EchoLog = false });
+            TestIo.ErrorTo(err, echoLog: false));
         Assert.Equal((1, line), (r.ExitCode, r.Trace[^1]));
         Assert.Equal(line + Environment.NewLine, err.ToString());
     }
