@@ -29,6 +29,10 @@ internal static class MainPageScene
         SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click");
         SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click");
         SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click");
+        // The second privacy page, where a parent looks for the first: just above it, and pressed the same way.
+        var privacy2 = SceneKit.Sprite(w, "Privacy2", "btn_privacy2", -5.05f, -1.7f, SceneKit.ButtonOrder);
+        privacy2.AddComponent<PrivacyPolicy>();
+        SceneKit.AddButton(privacy2, privacy2, nameof(PrivacyPolicy.clickOnPrivacyPolicy), pressedSound: "click");
 
         BuildExitPanel(w);
     }
@@ -40,6 +44,10 @@ internal static class MainPageScene
         // Drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.
         var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
         panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        // Dims the page while the panel is shown; drawn behind the panel, no collider.
+        var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, SceneKit.PanelOrder - 1, panel);
+        shade.LocalScale = new Vector3(1f / 0.8f, 1f / 0.8f, 1f);
+        shade.AddComponent<PanelShade>();
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
         for (var i = 0; i < names.Length; i++)
         {
