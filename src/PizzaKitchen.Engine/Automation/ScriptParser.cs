@@ -105,6 +105,8 @@ public static class ScriptParser
             case "dump":
                 Args(1, 1, "a FILE");
                 return new ScriptCommand(ScriptVerb.Dump, line) { File = w[1] };
+            case "touch":
+                return TouchCommand.Parse(w, line, source);
             default:
                 throw Bad($"unknown command \"{w[0]}\"");
         }

@@ -21,6 +21,9 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     private Vector2 _from;
     private Vector3? _readyBefore;
 
+    /// <summary>Fingers down (began and not yet ended), in the order they began, at world points.</summary>
+    private readonly List<(int Finger, Vector2 Point)> _fingers = [];
+
     public bool Finished => _index >= commands.Count;
 
     /// <summary>Why the script failed the run, or null.</summary>
@@ -30,6 +33,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     {
         RunInstantCommands(world);
         var back = false;
+        ScriptCommand? touch = null;
         if (!Finished && Failure is null)
         {
             var c = commands[_index];
@@ -71,12 +75,39 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
                 case ScriptVerb.WaitReady:
                     _readyBefore = world.Objects.Find(c.Name!)?.Position;
                     break;
+                case ScriptVerb.Touch:
+                    touch = c;
+                    break;
             }
         }
         var cam = world.MainCamera;
-        var screen = cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(_pointer, 0));
-        input.SetPointer(screen, _held);
+        input.SetPointer(ToScreen(cam, _pointer), _held);
         input.SetBack(back);
+        ReportTouches(input, cam, touch);
+    }
+
+    private static Vector2 ToScreen(Rendering.Camera? cam, Vector2 point) =>
+        cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(point, 0));
+
+    /// <summary>
+    /// The frame's touches: the touch command's finger with its phase, every other finger that is
+    /// down standing still where it was, as a touch screen reports them.
+    /// </summary>
+    private void ReportTouches(InputState input, Rendering.Camera? cam, ScriptCommand? touch)
+    {
+        var named = touch is null ? -1 : _fingers.FindIndex(f => f.Finger == touch.Finger);
+        for (var i = 0; i < _fingers.Count; i++)
+        {
+            var (finger, point) = _fingers[i];
+            if (i != named) input.AddTouch(new Touch(finger, ToScreen(cam, point), TouchPhase.Stationary));
+            else input.AddTouch(new Touch(finger, ToScreen(cam, touch!.Point), touch.Phase));
+        }
+        if (touch is null) return;
+        var lifts = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (named < 0) input.AddTouch(new Touch(touch.Finger, ToScreen(cam, touch.Point), touch.Phase));
+        if (named >= 0 && lifts) _fingers.RemoveAt(named);
+        else if (named >= 0) _fingers[named] = (touch.Finger, touch.Point);
+        else if (!lifts) _fingers.Add((touch.Finger, touch.Point));
     }
 
     /// <summary>Called after each frame: ends the command when its frames are done.</summary>
@@ -89,7 +120,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         {
             ScriptVerb.Wait or ScriptVerb.KeyBack => k >= c.Count,
             ScriptVerb.Tap or ScriptVerb.TapIn => k >= 2,
-            ScriptVerb.Down or ScriptVerb.Move or ScriptVerb.Up => true,
+            ScriptVerb.Down or ScriptVerb.Move or ScriptVerb.Up or ScriptVerb.Touch => true,
             ScriptVerb.Drag => k >= c.Count + 2,
             ScriptVerb.WaitScene => world.Scenes.StartedName == c.Name,
             ScriptVerb.WaitReady => IsReady(world, c),
