@@ -34,6 +34,29 @@ public sealed class MenuInputTests : IDisposable
         Assert.Equal(effect, lines.Select(l => l.Split(' ', 2)[1]));
     }
 
+    [Fact]
+    public void The_page_is_dimmed_only_while_the_exit_panel_is_shown_and_the_dimming_takes_no_press()
+    {
+        var d = _run.DataDir;
+        var r = _run.Script(ToMainPage + $"dump {d}/page.json\nkey back 2\ndump {d}/shown.json\ntap Privacy\nwait 30\n" +
+            $"tap e_close\nwait 10\ndump {d}/closed.json\n");
+        Assert.Equal(0, r.ExitCode);
+        Assert.False(Shade(d, "page.json").Drawn);
+        var shown = Shade(d, "shown.json");
+        Assert.True(shown.Drawn);
+        Assert.Equal("[0,0,0]", shown.Position);
+        Assert.False(Shade(d, "closed.json").Drawn);
+        // The privacy link under the dimming still works, as it does without it.
+        Assert.Single(r.Trace, l => l.EndsWith(" url privacy_policy", StringComparison.Ordinal));
+    }
+
+    private static (bool Drawn, string Position) Shade(string dir, string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, file)));
+        var shade = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "exit_shade");
+        return (shade.GetProperty("rendererEnabled").GetBoolean(), shade.GetProperty("position").GetRawText().Replace(" ", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal));
+    }
+
     // After frame F + k of a pulse that starts in frame F, it has run (k + 1) / 60 s: 1 s up to 1.2,
     // 1 s back down to 1, linearly, for ever.
     private static readonly (int Frames, float Scale)[] Pulse =

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Menu;
 
@@ -47,6 +48,7 @@ internal static class MainPageScene
         // Dims the page while the panel is shown; drawn behind the panel, no collider.
         var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, SceneKit.PanelOrder - 1, panel);
         shade.LocalScale = new Vector3(1f / 0.8f, 1f / 0.8f, 1f);
+        shade.GetComponent<SpriteRenderer>()!.Enabled = false; // the page is drawn once before any step runs
         shade.AddComponent<PanelShade>();
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
         for (var i = 0; i < names.Length; i++)
