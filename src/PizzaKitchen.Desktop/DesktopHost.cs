@@ -131,7 +131,7 @@ public static class DesktopHost
             {
                 view.Begin();
                 drawer.Draw(world, view.PixelWidth, view.PixelHeight);
-                view.End();
+                ViewTarget.End();
                 shots.TakeDue(world.Frame, dueShots);
                 foreach (var file in dueShots)
                     if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
