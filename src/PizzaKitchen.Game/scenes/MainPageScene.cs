@@ -11,6 +11,12 @@ internal static class MainPageScene
 {
     public const string Name = SceneNames.MainPage;
 
+    /// <summary>The exit panel is drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.</summary>
+    private const float PanelScale = 0.8f;
+
+    /// <summary>What the panel's dimming covers, in world units: the view and a margin.</summary>
+    private static readonly Vector2 ShadeCover = new(12f, 6.8f);
+
     public static void Build(World w)
     {
         SceneKit.Camera(w);
@@ -42,12 +48,13 @@ internal static class MainPageScene
     {
         var script = w.CreateObject("exitscript");
         script.AddComponent<exit_script>();
-        // Drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.
         var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
-        panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        // Dims the page while the panel is shown; drawn behind the panel, no collider.
+        panel.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
+        // Dims the page while the panel is shown; drawn behind the panel, no collider. The picture
+        // is a small gradient stretched a little beyond the view's edges.
         var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, SceneKit.PanelOrder - 1, panel);
-        shade.LocalScale = new Vector3(1f / 0.8f, 1f / 0.8f, 1f);
+        var size = w.Assets.TryGetSprite("panel_shade", out var picture) ? picture.WorldSize : ShadeCover;
+        shade.LocalScale = new Vector3(ShadeCover.X / size.X / PanelScale, ShadeCover.Y / size.Y / PanelScale, 1f);
         shade.GetComponent<SpriteRenderer>()!.Enabled = false; // the page is drawn once before any step runs
         shade.AddComponent<PanelShade>();
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
