@@ -26,7 +26,7 @@ public sealed class MenuInputTests : IDisposable
     {
         var r = _run.Script(ToMainPage + $"key back 2\ntap {button}\nwait 30\ntap e_close\nwait 30\ntap {button}\nwait 30\n");
         Assert.Equal(0, r.ExitCode);
-        var closed = GameRun.FrameOf(r, "log info nthng");
+        var closed = r.Trace.FrameOf("log info nthng");
         string[] kinds = ["sound play click", $"sound once {button}", "url "];
         var lines = r.Trace.Where(l => kinds.Any(k => l.Split(' ', 2)[1].StartsWith(k, StringComparison.Ordinal))).ToList();
         // Nothing before the close button; after it, the button does its work once.
@@ -85,7 +85,7 @@ public sealed class MenuInputTests : IDisposable
         }
         var r = _run.Script(script.ToString());
         Assert.Equal(0, r.ExitCode);
-        var start = GameRun.FrameOf(r, $"scene {scene}");
+        var start = r.Trace.FrameOf($"scene {scene}");
         foreach (var (k, scale) in Pulse)
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(d, $"pulse{k}.json")));
