@@ -8,7 +8,7 @@ using PizzaKitchen.Game.Mixing;
 namespace PizzaKitchen.Game.Scenes;
 
 /// <summary>
-/// The mixing kitchen (Parts 3.1, 3.2): a big bowl on the worktop, drawn where the drop rectangle
+/// The mixing kitchen: a big bowl on the worktop, drawn where the drop rectangle
 /// of <see cref="MixingDragRows.Bowl"/> lies (-2.35..1.43 × -2.91..0.39), the eight things parked
 /// off screen to the right at their arrival heights, the layers inside the bowl (between the bowl's
 /// back and its front wall), the splashes, the hand pointer, the heading and the two buttons.
