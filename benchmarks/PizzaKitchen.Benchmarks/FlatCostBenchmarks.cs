@@ -16,7 +16,7 @@ namespace PizzaKitchen.Benchmarks;
 /// frame or one burst of requests.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 7, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
 public class FlatCostBenchmarks
 {
     private World _world = null!;
@@ -26,6 +26,14 @@ public class FlatCostBenchmarks
 
     [Params(1_000, 2_000, 4_000, 8_000)]
     public int K { get; set; }
+
+    /// <summary>Collects the set-up's garbage, so that a collection does not land in the timed frame.</summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
 
     internal static World NewWorld(Action<World> build, string? second = null)
     {
@@ -61,6 +69,7 @@ public class FlatCostBenchmarks
         _world.RunFrame();
         _world.RunFrame();
         _pointer.Held = true;
+        Settle();
     }
 
     [Benchmark]
@@ -77,6 +86,7 @@ public class FlatCostBenchmarks
         });
         _world.RunFrame();
         _objects = [.. _world.Objects.All.Where(o => o.Name == "dot")];
+        Settle();
     }
 
     [Benchmark]
@@ -98,6 +108,7 @@ public class FlatCostBenchmarks
         _world.RunFrame();
         _world.RunFrame();
         _world.Scenes.Load("empty");
+        Settle();
     }
 
     [Benchmark]
@@ -123,6 +134,7 @@ public class FlatCostBenchmarks
         _parent = _world.Objects.Find("tray")!;
         foreach (var t in _parent.Children) _world.Tweens.ScaleTo(t, new Vector3(1.1f, 1.1f, 1));
         _world.RunFrame();
+        Settle();
     }
 
     [Benchmark]

@@ -21,6 +21,9 @@ public sealed class GameObject
     private Vector3 _worldPosition;
     private Vector3 _lossyScale;
     private Vector3 _worldEuler;
+    private float _turnDegrees;
+    private float _turnSin;
+    private float _turnCos = 1f;
 
     internal GameObject(World world, string name, long order)
     {
@@ -186,14 +189,26 @@ public sealed class GameObject
         var parentEuler = parent.EulerAngles;
         _lossyScale = parentScale * _localScale;
         _worldEuler = parentEuler + _localEuler;
-        _worldPosition = parent.Position + RotateZ(_localPosition * parentScale, parentEuler.Z);
+        _worldPosition = parent.Position + parent.TurnByWorldAngle(_localPosition * parentScale, parentEuler.Z);
         _cacheRevision = revision;
+    }
+
+    /// <summary>Turns a vector by this object's world angle; the sine and cosine are kept for its children.</summary>
+    private Vector3 TurnByWorldAngle(Vector3 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        if (degrees != _turnDegrees)
+        {
+            (_turnSin, _turnCos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            _turnDegrees = degrees;
+        }
+        return new Vector3(v.X * _turnCos - v.Y * _turnSin, v.X * _turnSin + v.Y * _turnCos, v.Z);
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
         var scaled = local * LossyScale;
-        var rotated = RotateZ(scaled, RotationZ);
+        var rotated = TurnByWorldAngle(scaled, RotationZ);
         return Position + rotated;
     }
 
