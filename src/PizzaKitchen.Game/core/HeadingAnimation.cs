@@ -54,11 +54,11 @@ public static class HeadingAnimation
     {
         var world = owner.World;
         yield return BeforeGrow;
-        world.Tweens.ScaleTo(owner.Find(heading.Text)!, Vector3.One);
-        owner.Find(heading.Voice)!.GetComponent<AudioSource>()!.Play();
-        world.Tweens.ShakeRotation(owner.Find(heading.Text)!, ShakeAmount, Shake);
+        world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.One);
+        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Play();
+        world.Tweens.ShakeRotation(owner.FindRequired(heading.Text), ShakeAmount, Shake);
         yield return Wait.Seconds(heading.Hold);
-        owner.Find(heading.Voice)!.GetComponent<AudioSource>()!.Stop();
-        world.Tweens.ScaleTo(owner.Find(heading.Text)!, Vector3.Zero);
+        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Stop();
+        world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.Zero);
     }
 }

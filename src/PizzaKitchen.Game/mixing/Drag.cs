@@ -38,14 +38,14 @@ public sealed class Drag : Component
         World.Cursor.Visible = false;
         ActionDownEvent?.Invoke();
         GameManager.Instance.is_old_position = GameObject.Position;
-        if (DragRules.Find(GameObject.Name) is { } row) row.Cue.Give(this);
+        if (DragRules.RowFor(GameObject.Name) is { } row) row.Cue.Give(this);
     }
 
     protected override void Dragged()
     {
         GameObject.Position = PointerWorld() + offset;
         ActionMoveEvent?.Invoke();
-        if (DragRules.Find(GameObject.Name) is { } row && row.Area.StrictlyContains(GameObject.Position)) row.Inside(this);
+        if (DragRules.RowFor(GameObject.Name) is { } row && row.Area.StrictlyContains(GameObject.Position)) row.Inside(this);
     }
 
     protected override void Released()
@@ -53,7 +53,7 @@ public sealed class Drag : Component
         World.Cursor.Visible = true;
         ActionUpEvent?.Invoke();
         GameObject.Position = GameManager.Instance.is_old_position;
-        DragRules.Find(GameObject.Name)?.AfterRelease?.Invoke(this);
+        DragRules.RowFor(GameObject.Name)?.AfterRelease?.Invoke(this);
     }
 
     /// <summary>The world point under the pointer, at the depth of <see cref="screenPoint"/>.</summary>
@@ -66,9 +66,9 @@ public sealed class Drag : Component
     // ---- what the rows do, in the handler's words ----
 
     /// <summary>Moves the hand pointer "indicator" to (x, y) over 1 s.</summary>
-    public void MovePointer(float x, float y) => World.Tweens.MoveTo(Find("indicator")!, x, y, null, new TweenOptions());
+    public void MovePointer(float x, float y) => World.Tweens.MoveTo(FindRequired("indicator"), x, y, null, new TweenOptions());
 
-    public void PlaySound(string soundObject) => Find(soundObject)!.GetComponent<AudioSource>()!.Play();
+    public void PlaySound(string soundObject) => FindRequired(soundObject).GetComponent<AudioSource>()!.Play();
 }
 
 /// <summary>The press cue of a row: the pointer moves to (X, Y) over 1 s, then "i_click" plays if <see cref="Click"/>.</summary>

@@ -13,7 +13,7 @@ public static class DragRules
 {
     private static readonly Dictionary<string, DragRow> Rows = ByName([.. MixingDragRows.All]);
 
-    public static DragRow? Find(string name) => Rows.GetValueOrDefault(name);
+    public static DragRow? RowFor(string name) => Rows.GetValueOrDefault(name);
 
     private static Dictionary<string, DragRow> ByName(IEnumerable<DragRow> rows)
     {
@@ -50,15 +50,15 @@ public static class MixingDragRows
     /// <summary>The mixing drop: snap, pointer away, handler gone, (the oil's lid off), then the controller.</summary>
     private static void Drop(Drag drag, string name, Vector3 pour, Action<mixingscript> call, bool opensLid)
     {
-        var thing = drag.Find(name)!;
+        var thing = drag.FindRequired(name);
         thing.Position = pour;
         drag.MovePointer(8f, -0.3f);
         thing.GetComponent<Drag>()!.Destroy();
         if (opensLid)
         {
             drag.PlaySound("b_open");
-            drag.World.Tweens.MoveTo(drag.Find("lid")!, 8f, null, null, new TweenOptions());
+            drag.World.Tweens.MoveTo(drag.FindRequired("lid"), 8f, null, null, new TweenOptions());
         }
-        call(drag.Find("mixtureobject")!.GetComponent<mixingscript>()!);
+        call(drag.FindRequired("mixtureobject").GetComponent<mixingscript>()!);
     }
 }

@@ -84,8 +84,8 @@ public sealed class mixingscript : Component
         Point(3.79f, -0.3f);
         wlyr!.GetComponent<SpriteRenderer>()!.Color = Layer(0f);
         Renderer("mixture").Color = Layer(0f);
-        World.Tweens.ScaleTo(Find("flayer")!, new Vector3(0f, 0f, 1f));
-        World.Tweens.ScaleTo(Find("olayer")!, new Vector3(0f, 0f, 1f));
+        World.Tweens.ScaleTo(FindRequired("flayer"), new Vector3(0f, 0f, 1f));
+        World.Tweens.ScaleTo(FindRequired("olayer"), new Vector3(0f, 0f, 1f));
         GameManager.Instance.jwtr = false;
         GameManager.Instance.flr = false;
         Renderer("osplash").Enabled = false;
@@ -113,7 +113,7 @@ public sealed class mixingscript : Component
         if (!(water.Color.A > 1f)) return;
 
         Renderer("wsplash").Enabled = false;
-        Find("wsplash")!.GetComponent<SpriteAnimation>()!.Stop();
+        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Stop();
         Sound("s_water").Stop();
         World.Tweens.RotateTo(wtr!, 0f);
         cmp!.Play();
@@ -150,8 +150,8 @@ public sealed class mixingscript : Component
         World.Tweens.MoveTo(rolr!, OffRight, null, null, new TweenOptions { Delay = 0.2f });
         endp!.Play();
         scmp!.Play();
-        World.Tweens.MoveTo(Find("next")!, 3.62f, -2.23f, null, new TweenOptions { Delay = 0.4f });
-        World.Tweens.ScaleTo(Find("next")!, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
+        World.Tweens.MoveTo(FindRequired("next"), 3.62f, -2.23f, null, new TweenOptions { Delay = 0.4f });
+        World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
         game.flr = false;
     }
 
@@ -226,7 +226,7 @@ public sealed class mixingscript : Component
         World.Tweens.RotateTo(wtr!, 50f);
         yield return W02;
         Renderer("wsplash").Enabled = true;
-        Find("wsplash")!.GetComponent<SpriteAnimation>()!.Play();
+        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Play();
         Sound("s_water").Play();
         GameManager.Instance.jwtr = true;
     }
@@ -254,12 +254,12 @@ public sealed class mixingscript : Component
         yield return W02;
         World.Tweens.RotateTo(thing, 50f);
         yield return W02;
-        Find(splash)!.GetComponent<ParticleEffect>()!.Play();
+        FindRequired(splash).GetComponent<ParticleEffect>()!.Play();
         Sound(sound).Play();
         yield return W02;
-        World.Tweens.ScaleTo(Find(layer)!, Vector3.One, new TweenOptions { Delay = layerDelay });
+        World.Tweens.ScaleTo(FindRequired(layer), Vector3.One, new TweenOptions { Delay = layerDelay });
         yield return pour;
-        Find(splash)!.GetComponent<ParticleEffect>()!.Stop();
+        FindRequired(splash).GetComponent<ParticleEffect>()!.Stop();
         Sound(sound).Stop();
         yield return W2;
         LeaveRight(thing);
@@ -275,13 +275,13 @@ public sealed class mixingscript : Component
         World.Tweens.RotateTo(ol!, 50f);
         yield return W02;
         Renderer("osplash").Enabled = true;
-        Find("osplash")!.GetComponent<SpriteAnimation>()!.Play();
+        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Play();
         Sound("s_oil").Play();
         yield return W05;
-        World.Tweens.ScaleTo(Find("olayer")!, Vector3.One, new TweenOptions { Delay = 0.6f });
+        World.Tweens.ScaleTo(FindRequired("olayer"), Vector3.One, new TweenOptions { Delay = 0.6f });
         yield return W2;
         Renderer("osplash").Enabled = false;
-        Find("osplash")!.GetComponent<SpriteAnimation>()!.Stop();
+        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Stop();
         Sound("s_oil").Stop();
         yield return W1;
         World.Tweens.RotateTo(ol!, 0f);
@@ -304,7 +304,7 @@ public sealed class mixingscript : Component
         Sound("e_brk").Play();
         Renderer("brkegg").Enabled = true;
         yield return W05;
-        World.Tweens.MoveTo(Find("brkegg")!, 0.6f, -1.09f, null);
+        World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f, null);
         yield return W02;
         Renderer("brkegg").Enabled = false;
         Renderer("g_pale").Enabled = true;
@@ -312,14 +312,14 @@ public sealed class mixingscript : Component
         yield return W01;
         Renderer("y_egg").Enabled = true;
         yield return W05;
-        World.Tweens.MoveTo(Find("y_egg")!, -0.5f, -1.46f, null);
+        World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f, null);
         yield return W03;
         Renderer("y_egg").Enabled = false;
         Renderer("b_egg").Enabled = true;
         Sound("e_brk").Stop();
         yield return W05;
-        World.Tweens.MoveTo(Find("g_pale")!, OffRight, -1.09f, null);
-        World.Tweens.MoveTo(Find("g_pale1")!, OffRight, -1.09f, null);
+        World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f, null);
+        World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f, null);
         cmp!.Play();
         scmp!.Play();
         yield return W07;
@@ -353,7 +353,7 @@ public sealed class mixingscript : Component
 
     /// <summary>Moves the hand pointer over 1 s, after 0.1 s.</summary>
     private void Point(float x, float y) =>
-        World.Tweens.MoveTo(Find("indicator")!, x, y, null, new TweenOptions { Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), x, y, null, new TweenOptions { Delay = 0.1f });
 
     private static Color Layer(float alpha) => new(1f, 1f, 1f, alpha);
 
@@ -361,7 +361,7 @@ public sealed class mixingscript : Component
 
     private static BoxCollider Collider(GameObject thing) => thing.GetComponent<BoxCollider>()!;
 
-    private SpriteRenderer Renderer(string name) => Find(name)!.GetComponent<SpriteRenderer>()!;
+    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
 
-    private AudioSource Sound(string name) => Find(name)!.GetComponent<AudioSource>()!;
+    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }
