@@ -9,6 +9,7 @@ internal static class Effects
         ("next", Next),
         ("pop", Pop),
         ("pour", Pour),
+        ("squirt", Squirt),
         ("splash", Splash),
         ("crack", Crack),
         ("mixer", Mixer),
@@ -97,6 +98,29 @@ internal static class Effects
     }
 
     // A splash: a burst of spray that darkens as it settles, with a few bubbles.
+    // Thick sauce squeezed from a bottle: a soft wet hiss with low, lazy blorps; it loops while the sauce pours.
+    private static float[] Squirt()
+    {
+        var x = Dsp.Buffer(2.4);
+        var rng = new Rng(12);
+        var lp = Biquad.Lowpass(1400, 0.8);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var swell = 0.6 + (0.4 * Math.Sin(2 * Math.PI * 2.5 * t));
+            x[i] = (float)(lp.Process(rng.Noise()) * 0.22 * swell);
+        }
+
+        for (var b = 0; b < 26; b++)
+        {
+            var start = rng.Range(0.02, 2.2);
+            var f = rng.Range(140, 320);
+            Dsp.AddChirp(x, start, rng.Range(0.06, 0.12), f, f * rng.Range(1.6, 2.4), rng.Range(0.25, 0.45), 0.05);
+        }
+
+        return Dsp.LoopCrossfade(x, Dsp.Samples(2.0));
+    }
+
     private static float[] Splash()
     {
         var x = Dsp.Buffer(0.9);

@@ -1,0 +1,45 @@
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Tweens;
+
+namespace PizzaKitchen.Game.Toppings;
+
+/// <summary>
+/// The objects <see cref="Drag1"/> knows by name, as table rows: the press cues, and the drops in
+/// the order they are tested. The ketchup bottle of the toppings scene comes first; the tray's rows
+/// of the oven scene go after it.
+/// </summary>
+internal static class Drag1Rows
+{
+    public const string Bottle = "ketchp";
+
+    public static readonly PressCue[] PressCues =
+    [
+        new(Bottle, static () => true, static d =>
+        {
+            d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f, null);
+            Play(d, "i_click");
+        }),
+    ];
+
+    public static readonly DropTest[] Drops =
+    [
+        new(Bottle, DropArea.Single(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
+    ];
+
+    /// <summary>The bottle snaps above the pizza, loses its lid and hands over to the pour.</summary>
+    private static void BottleOnPizza(Drag1 d)
+    {
+        var bottle = d.GameObject;
+        var tweens = d.World.Tweens;
+        tweens.ScaleTo(bottle, System.Numerics.Vector3.One);
+        bottle.Position = new System.Numerics.Vector3(1.03f, -1.13f, 0f);
+        tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.33f, null);
+        tweens.MoveTo(d.FindRequired("lid"), 8f, null, null);
+        Play(d, "b_open");
+        d.Destroy();
+        d.FindRequired("topingobject").GetComponent<topingscript>()!.ktchpcall();
+    }
+
+    private static void Play(Component c, string sound) => c.FindRequired(sound).GetComponent<AudioSource>()!.Play();
+}
