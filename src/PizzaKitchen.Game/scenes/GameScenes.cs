@@ -16,5 +16,8 @@ public static class GameScenes
         .Add(MixingScene.Name, MixingScene.Build)
         .Add(DoughScene.Name, DoughScene.Build)
         .Add(ToppingsScene.Name, ToppingsScene.Build)
-        .Add(OvenScene.Name, OvenScene.Build);
+        .Add(OvenScene.Name, OvenScene.Build)
+        .Add(DressUpScene.Name, DressUpScene.Build)
+        .Add(TruckScene.Name, TruckScene.Build)
+        .Add(PartyScene.Name, PartyScene.Build);
 }

@@ -1,19 +1,61 @@
+using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Delivery;
 
 namespace PizzaKitchen.Game.Scenes;
 
-/// <summary>PLACE-HOLDER for the oven scene: the kitchen, the pizza that came from the toppings table, and back.</summary>
+/// <summary>
+/// The oven corner of the kitchen: the big oven on the right, drawn where the oven drop area lies
+/// (-0.04..4.5 × -2.88..1.01) with its baking space round the tray's place inside (2.16, -1.27), the
+/// door hinged on the left of that space; the open pizza box waits off screen and slides in where
+/// the box area lies (-0.2..3.6 × -2.89..0.03). The tray comes from the toppings scene and stands
+/// on the worktop at the left.
+/// </summary>
 internal static class OvenScene
 {
     public const string Name = SceneNames.Oven;
+
+    /// <summary>Behind the tray: the tray keeps the draw orders the toppings table gave it (0 to 5).</summary>
+    private const int OvenOrder = SceneKit.ContentOrder - 20;
+    private const int OpenBoxOrder = SceneKit.ContentOrder - 10;
+
+    /// <summary>Over the tray and its toppings.</summary>
+    private const int DoorOrder = SceneKit.ContentOrder + 12;
+    private const int ClosedBoxOrder = SceneKit.ContentOrder + 12;
 
     public static void Build(World w)
     {
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<ovenscript>(w, "ovenobject", "kitchen_bg");
-        SceneKit.Sound(w, "s_next", "next");
+        var script = controller.GetComponent<ovenscript>()!;
+
+        var oven = SceneKit.Sprite(w, "oven", "oven", 2.23f, -0.93f, OvenOrder);
+        var glow = SceneKit.Sprite(w, "glow", "oven_glow", 2.16f, -1.27f, OvenOrder + 1, oven);
+        glow.AddComponent<OvenGlow>();
+        SceneKit.Sprite(w, "door", "oven_door", 0.71f, -1.27f, DoorOrder, oven);
+
+        var box = w.CreateObject("box");
+        box.Position = new Vector3(8.5f, -1.88f, 0f);
+        SceneKit.Sprite(w, "open", "box_open", 8.5f, -1.88f + 0.42f, OpenBoxOrder, box);
+        SceneKit.Sprite(w, "close", "box_closed", 8.5f, -1.88f + 0.06f, ClosedBoxOrder, box);
+
+        script.cmp = DeliveryKit.Burst(w, "cmp", 2.16f, -0.6f, 22, 0.28f, DeliveryKit.Kitchen);
+        script.endp = DeliveryKit.Burst(w, "endp", 1.67f, -1.2f, 48, 0.32f, DeliveryKit.Kitchen);
+
+        DeliveryKit.Hand(w, "indicator", 8f, -0.89f);
+        DeliveryKit.Hand(w, "indicator1", 8f, -0.85f);
+
+        var text = SceneKit.Sprite(w, "text", "title_oven", -1.6f, 2.35f, SceneKit.PanelOrder - 10);
+        text.LocalScale = Vector3.Zero;
+        SceneKit.Button(w, "next", "btn_next", 8f, -2.46f, controller, nameof(ovenscript.nextbutton));
         SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(ovenscript.backbutton));
+
+        SceneKit.Sound(w, "s_bake", "vo_oven");
+        SceneKit.Sound(w, "s_next", "next");
+        SceneKit.Sound(w, "click", "click");
+        SceneKit.Sound(w, "time", "oven_tick", loop: true);
+        script.scmp = SceneKit.Sound(w, "s_cmp", "ding").GetComponent<AudioSource>();
     }
 }

@@ -20,11 +20,15 @@ internal static class Drag1Rows
             d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f, null);
             Play(d, "i_click");
         }),
+        new(Delivery.TrayRows.Tray, Delivery.TrayRows.MayGoIn, Delivery.TrayRows.OvenCue),
+        new(Delivery.TrayRows.Tray, Delivery.TrayRows.MayGoOnBox, Delivery.TrayRows.BoxCue),
     ];
 
     public static readonly DropTest[] Drops =
     [
         new(Bottle, DropArea.Single(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
+        new(Delivery.TrayRows.Tray, Delivery.TrayRows.OvenArea, Delivery.TrayRows.MayGoIn, Delivery.TrayRows.IntoOven),
+        new(Delivery.TrayRows.Tray, Delivery.TrayRows.BoxArea, Delivery.TrayRows.MayGoOnBox, Delivery.TrayRows.OntoBox),
     ];
 
     /// <summary>The bottle snaps above the pizza, loses its lid and hands over to the pour.</summary>

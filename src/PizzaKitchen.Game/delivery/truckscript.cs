@@ -1,0 +1,51 @@
+using System.Collections;
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Routines;
+using PizzaKitchen.Engine.Tweens;
+using PizzaKitchen.Game.Core;
+
+namespace PizzaKitchen.Game.Delivery;
+
+/// <summary>
+/// The truck ride: the truck drives to the pulsing venue for 3 s and the scene leaves by itself,
+/// through the loading overlay, 0.2 s after the drive ends. The boxed pizza stays parked off
+/// screen on "tray"; only the back button is offered.
+/// </summary>
+public sealed class truckscript : Component
+{
+    private static readonly Wait BeforeOverlay = Wait.Seconds(0.2f);
+
+    protected override void Start()
+    {
+        LoadFlag.Set(World, 0);
+        GameObject.GetChild(1).SetActive(false);
+        World.Tweens.ScaleTo(FindRequired("house"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
+        Sound("s_bus").Play();
+        World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f, null,
+            new TweenOptions { Duration = 3f, OnComplete = nameof(nextscene), CallbackTarget = GameObject });
+    }
+
+    protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.Party);
+
+    public IEnumerator nextscene()
+    {
+        Sound("s_bus").Stop();
+        Sound("s_load").Play();
+        yield return BeforeOverlay;
+        GameObject.GetChild(1).SetActive(true);
+    }
+
+    /// <summary>
+    /// Back to the dress-up. The boxed pizza stays with the child (it is not destroyed): the
+    /// dress-up does not use it, and the party that follows shows it.
+    /// </summary>
+    public void backbutton()
+    {
+        Sound("s_load").Play();
+        World.Scenes.Load(SceneNames.DressUp);
+    }
+
+    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
+}

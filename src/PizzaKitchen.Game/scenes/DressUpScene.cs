@@ -1,0 +1,66 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Delivery;
+
+namespace PizzaKitchen.Game.Scenes;
+
+/// <summary>
+/// The changing room: the delivery boy on the left in his vest and shorts, the cap, shirt and
+/// trousers laid over him (hidden until chosen), and on the right the three choice buttons, each on
+/// a pulsing ring, showing the kind they offer next.
+/// </summary>
+internal static class DressUpScene
+{
+    public const string Name = SceneNames.DressUp;
+
+    /// <summary>Where the boy stands; the clothes are drawn for exactly this place.</summary>
+    public static readonly Vector2 Boy = new(-1.9f, -0.4f);
+
+    private const float ButtonsX = 2.35f;
+    private const float ButtonScale = 0.62f;
+
+    public static void Build(World w)
+    {
+        SceneKit.Camera(w);
+        var controller = SceneKit.Controller<dressupscript>(w, "dressupobject", "dressup_bg");
+        var script = controller.GetComponent<dressupscript>()!;
+
+        SceneKit.Sprite(w, "boy", "boy", Boy.X, Boy.Y, SceneKit.ContentOrder);
+        // Each piece's picture is centred where it sits on the boy.
+        SceneKit.Sprite(w, "pent", "p1", Boy.X, Boy.Y - 1.2f, SceneKit.ContentOrder + 1);
+        SceneKit.Sprite(w, "shirt", "s1", Boy.X, Boy.Y + 0.15f, SceneKit.ContentOrder + 2);
+        SceneKit.Sprite(w, "cap", "c1", Boy.X + 0.1f, Boy.Y + 1.95f, SceneKit.ContentOrder + 3);
+
+        Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.45f);
+        Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), 0f);
+        Choice(w, controller, "p_button", "p_b", "p1", nameof(dressupscript.pentbutton), -1.45f);
+
+        script.cmp = DeliveryKit.Burst(w, "cmp", Boy.X, Boy.Y + 0.3f, 20, 0.26f, DeliveryKit.Kitchen);
+        script.endp = DeliveryKit.Burst(w, "endp", 3.89f, -2.3f, 40, 0.3f, DeliveryKit.Kitchen);
+
+        var text = SceneKit.Sprite(w, "text", "title_dressup", 0.9f, 2.4f, SceneKit.PanelOrder - 10);
+        text.LocalScale = Vector3.Zero;
+        SceneKit.Button(w, "next", "btn_next", 8f, -2.52f, controller, nameof(dressupscript.nextbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(dressupscript.backbutton));
+
+        SceneKit.Sound(w, "s_pizza", "vo_dressup");
+        SceneKit.Sound(w, "b_click", "pop");
+        SceneKit.Sound(w, "s_next", "next");
+        script.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<AudioSource>();
+    }
+
+    /// <summary>A choice button on its ring; it starts by offering kind 1.</summary>
+    private static void Choice(World w, GameObject controller, string cue, string button, string sprite, string action, float y)
+    {
+        SceneKit.Sprite(w, cue, "choice_ring", ButtonsX, y, SceneKit.ButtonOrder - 1);
+        var b = SceneKit.Button(w, button, sprite, ButtonsX, y, controller, action, item: 1);
+        b.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
+        // The picture is only the piece of clothing; the press goes to the whole ring.
+        var box = b.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(1.35f / ButtonScale, 1.35f / ButtonScale, 0.2f);
+        box.Center = Vector3.Zero;
+    }
+}

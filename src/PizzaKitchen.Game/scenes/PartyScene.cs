@@ -1,0 +1,89 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Delivery;
+
+namespace PizzaKitchen.Game.Scenes;
+
+/// <summary>
+/// The venue: a hall with the party table at the bottom, where the pizza stands on its tray
+/// (right) beside the occasion's cake (left), which the child can bite. Each occasion's decoration
+/// is a layer of its own with its heading, its cake and (party, birthday) its three surprises
+/// waiting below the view; only the chosen one is shown. The cake stands inside the bite area
+/// (-2.4..2.4 × -1.91..0), its top and foot just beyond it.
+/// </summary>
+internal static class PartyScene
+{
+    public const string Name = SceneNames.Party;
+
+    private const int DecorationOrder = SceneKit.BackgroundOrder + 10;
+    private const int TableOrder = SceneKit.BackgroundOrder + 20;
+    private const int CakeOrder = SceneKit.ContentOrder + 10;
+    private const int BiteOrder = CakeOrder + 1;
+    private const int SurpriseOrder = SceneKit.ContentOrder + 30;
+    private const float Below = -4.3f;
+
+    public static readonly Vector2 Cake = new(-1.45f, -0.96f);
+
+    public static void Build(World w)
+    {
+        SceneKit.Camera(w);
+        var controller = SceneKit.Controller<finalscript>(w, "partyobject", "party_bg");
+        var script = controller.GetComponent<finalscript>()!;
+
+        script.weding = Decoration(w, "weding", "deco_wedding", "wtext", "title_wedding", "cake_wedding");
+        script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");
+        script.bday = Decoration(w, "bday", "deco_bday", "btext", "title_birthday", "cake_bday");
+        SceneKit.Sprite(w, "table", "party_table", 0f, -2.05f, TableOrder);
+
+        // The party's poppers fly up and burst into confetti; the birthday's balloons float up and pop.
+        Surprises(w, script.prty, "popper_", [-1.31f, -0.02f, 2.29f]);
+        Surprises(w, script.bday, "balloon_", [2.33f, -2.1f, -0.07f]);
+        Color[] party = [Color.FromHex("#8E44AD"), Color.FromHex("#1ABC9C"), Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#8FD3F4")];
+        Color[] birthday = [Color.FromHex("#F7A8C4"), Color.FromHex("#FFC93C"), Color.FromHex("#FF7FB0"), Color.FromHex("#FFF6E5"), Color.FromHex("#8FD3F4")];
+        Color[] wedding = [Color.FromHex("#FFFFFF"), Color.FromHex("#F9C6CF"), Color.FromHex("#F2D17B"), Color.FromHex("#FFE3EA")];
+        script.g3 = Pop(w, "g3", -1.31f, 1.53f, party, "confetti");
+        script.g1 = Pop(w, "g1", -0.02f, 1.71f, party, "confetti");
+        script.g2 = Pop(w, "g2", 2.29f, 1.56f, party, "confetti");
+        script.gg1 = Pop(w, "gg1", 2.33f, 1.89f, birthday, "star");
+        script.gg2 = Pop(w, "gg2", -2.1f, 1.5f, birthday, "star");
+        script.gg3 = Pop(w, "gg3", -0.07f, 1.66f, birthday, "star");
+        script.gg4 = DeliveryKit.Burst(w, "gg4", 0f, 1.2f, 90, 0.34f, wedding, sprite: "heart", speed: 4.2f, spread: 80f);
+
+        // The bite: its template waits off screen; each bite is a copy of it.
+        SceneKit.Sprite(w, "DepthMask", "bite", 8f, 8f, BiteOrder);
+        SceneKit.Sound(w, "eatingsound", "munch");
+
+        var home = SceneKit.Button(w, "home", "btn_home", -0.06f, Below, controller, nameof(finalscript.homebutton));
+        home.GetComponent<SpriteRenderer>()!.DrawOrder = SceneKit.ButtonOrder + 50;
+
+        SceneKit.Sound(w, "s_wedng", "vo_wedding");
+        SceneKit.Sound(w, "s_party", "vo_party");
+        SceneKit.Sound(w, "s_bd", "vo_birthday");
+        SceneKit.Sound(w, "click1", "click");
+        script.scmp = SceneKit.Sound(w, "s_cheer", "cheer").GetComponent<AudioSource>();
+    }
+
+    /// <summary>One occasion's layer: its backdrop, its heading (at scale 0) and its cake; hidden until chosen.</summary>
+    private static GameObject Decoration(World w, string name, string backdrop, string heading, string title, string cake)
+    {
+        var deco = SceneKit.Sprite(w, name, backdrop, 0f, 0f, DecorationOrder);
+        var text = SceneKit.Sprite(w, heading, title, 0f, 2.35f, SceneKit.PanelOrder - 10, deco);
+        text.LocalScale = Vector3.Zero;
+        var treat = SceneKit.Sprite(w, "cake", cake, Cake.X, Cake.Y, CakeOrder, deco);
+        treat.AddComponent<EatScript>();
+        deco.SetActive(false);
+        return deco;
+    }
+
+    private static void Surprises(World w, GameObject deco, string sprite, float[] xs)
+    {
+        for (var k = 0; k < xs.Length; k++)
+            SceneKit.Sprite(w, $"b{k + 1}", sprite + (k + 1), xs[k], Below, SurpriseOrder, deco);
+    }
+
+    private static ParticleEffect Pop(World w, string name, float x, float y, Color[] colors, string sprite) =>
+        DeliveryKit.Burst(w, name, x, y, 60, 0.22f, colors, sprite: sprite, speed: 3.4f, spread: 180f);
+}
