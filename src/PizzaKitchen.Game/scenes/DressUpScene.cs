@@ -20,7 +20,7 @@ internal static class DressUpScene
     public static readonly Vector2 Boy = new(-1.9f, -0.4f);
 
     private const float ButtonsX = 2.35f;
-    private const float ButtonScale = 0.62f;
+    private const float ButtonScale = 0.58f;
 
     public static void Build(World w)
     {
@@ -34,9 +34,9 @@ internal static class DressUpScene
         SceneKit.Sprite(w, "shirt", "s1", Boy.X, Boy.Y + 0.15f, SceneKit.ContentOrder + 2);
         SceneKit.Sprite(w, "cap", "c1", Boy.X + 0.1f, Boy.Y + 1.95f, SceneKit.ContentOrder + 3);
 
-        Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.45f);
-        Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), 0f);
-        Choice(w, controller, "p_button", "p_b", "p1", nameof(dressupscript.pentbutton), -1.45f);
+        Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.3f);
+        Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), -0.22f);
+        Choice(w, controller, "p_button", "p_b", "p1", nameof(dressupscript.pentbutton), -1.74f);
 
         script.cmp = DeliveryKit.Burst(w, "cmp", Boy.X, Boy.Y + 0.3f, 20, 0.26f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 3.89f, -2.3f, 40, 0.3f, DeliveryKit.Kitchen);
@@ -60,7 +60,7 @@ internal static class DressUpScene
         b.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         // The picture is only the piece of clothing; the press goes to the whole ring.
         var box = b.AddComponent<Engine.Physics.BoxCollider>();
-        box.Size = new Vector3(1.35f / ButtonScale, 1.35f / ButtonScale, 0.2f);
+        box.Size = new Vector3(1.3f / ButtonScale, 1.3f / ButtonScale, 0.2f);
         box.Center = Vector3.Zero;
     }
 }

@@ -36,7 +36,7 @@ internal static class PartyScene
         script.weding = Decoration(w, "weding", "deco_wedding", "wtext", "title_wedding", "cake_wedding");
         script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");
         script.bday = Decoration(w, "bday", "deco_bday", "btext", "title_birthday", "cake_bday");
-        SceneKit.Sprite(w, "table", "party_table", 0f, -2.05f, TableOrder);
+        SceneKit.Sprite(w, "table", "party_table", 0f, -2.15f, TableOrder);
 
         // The party's poppers fly up and burst into confetti; the birthday's balloons float up and pop.
         Surprises(w, script.prty, "popper_", [-1.31f, -0.02f, 2.29f]);

@@ -27,7 +27,7 @@ internal static class TruckScene
         Cloud(w, "cloud2", 0.8f, 2.6f, 0.16f, 0.8f);
         Cloud(w, "cloud3", 4.6f, 2.0f, 0.19f, 0.9f);
 
-        SceneKit.Sprite(w, "house", "venue", 4.15f, 0.35f, HouseOrder);
+        SceneKit.Sprite(w, "house", "venue", 4.15f, 0.62f, HouseOrder);
 
         var truck = SceneKit.Sprite(w, "truck", "truck", -8.5f, -1.11f, TruckOrder);
         Wheel(w, truck, "wheel_back", -0.92f);

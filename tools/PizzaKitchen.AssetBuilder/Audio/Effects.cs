@@ -24,6 +24,7 @@ internal static class Effects
         ("mixer_run", MixerRun),
         ("sparkle", Sparkle),
         ("ready", Ready),
+        ("munch", Munch),
     ];
 
     // A soft wooden "tock": a low body plus a short bright tip.
@@ -482,6 +483,29 @@ internal static class Effects
 
         Dsp.AddChirp(x, 0.23, 0.12, 1180, 1250, 0.45, 0.04, 0.002);
         Dsp.Fade(x, 0, 0.05);
+        return x;
+    }
+
+    // A bite: two soft crunches, bandpassed noise over a small low thump each.
+    private static float[] Munch()
+    {
+        var x = Dsp.Buffer(0.42);
+        var rng = new Rng(41);
+        foreach (var (start, pitch) in new[] { (0.0, 1.0), (0.2, 0.85) })
+        {
+            Dsp.AddChirp(x, start, 0.07, 180 * pitch, 120 * pitch, 0.5, 0.03);
+            var bp = Biquad.Bandpass(1700 * pitch, 0.8);
+            var s0 = Dsp.Samples(start);
+            var n = Dsp.Samples(0.11);
+            for (var i = 0; i < n && s0 + i < x.Length; i++)
+            {
+                var t = (double)i / n;
+                // Crumbly: the noise comes in little grains that die away.
+                var grain = rng.Next() > 0.4 ? 1.0 : 0.35;
+                x[s0 + i] += (float)(bp.Process(rng.Noise()) * 0.9 * grain * Math.Exp(-5 * t));
+            }
+        }
+
         return x;
     }
 }
