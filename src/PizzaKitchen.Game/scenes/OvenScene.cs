@@ -24,6 +24,7 @@ internal static class OvenScene
     /// <summary>Over the tray and its toppings.</summary>
     private const int DoorOrder = SceneKit.ContentOrder + 12;
     private const int ClosedBoxOrder = SceneKit.ContentOrder + 12;
+    private const int HandOrder = 400;
 
     public static void Build(World w)
     {
@@ -44,8 +45,8 @@ internal static class OvenScene
         script.cmp = DeliveryKit.Burst(w, "cmp", 2.16f, -0.6f, 22, 0.28f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 1.67f, -1.2f, 48, 0.32f, DeliveryKit.Kitchen);
 
-        DeliveryKit.Hand(w, "indicator", 8f, -0.89f);
-        DeliveryKit.Hand(w, "indicator1", 8f, -0.85f);
+        SceneKit.HandPointer(w, 8f, -0.89f, HandOrder);
+        SceneKit.HandPointer(w, 8f, -0.85f, HandOrder).Name = "indicator1";
 
         var text = SceneKit.Sprite(w, "text", "title_oven", -1.6f, 2.35f, SceneKit.PanelOrder - 10);
         text.LocalScale = Vector3.Zero;
