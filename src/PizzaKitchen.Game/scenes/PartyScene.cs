@@ -42,7 +42,7 @@ internal static class PartyScene
         Surprises(w, script.prty, "popper_", [-1.31f, -0.02f, 2.29f]);
         Surprises(w, script.bday, "balloon_", [2.33f, -2.1f, -0.07f]);
         Color[] party = [Color.FromHex("#8E44AD"), Color.FromHex("#1ABC9C"), Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#8FD3F4")];
-        Color[] birthday = [Color.FromHex("#F7A8C4"), Color.FromHex("#FFC93C"), Color.FromHex("#FF7FB0"), Color.FromHex("#FFF6E5"), Color.FromHex("#8FD3F4")];
+        Color[] birthday = [Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#3B82C4"), Color.FromHex("#3FA34D"), Color.FromHex("#D9468F")];
         Color[] wedding = [Color.FromHex("#FFFFFF"), Color.FromHex("#F9C6CF"), Color.FromHex("#F2D17B"), Color.FromHex("#FFE3EA")];
         script.g3 = Pop(w, "g3", -1.31f, 1.53f, party, "confetti");
         script.g1 = Pop(w, "g1", -0.02f, 1.71f, party, "confetti");
@@ -85,5 +85,5 @@ internal static class PartyScene
     }
 
     private static ParticleEffect Pop(World w, string name, float x, float y, Color[] colors, string sprite) =>
-        DeliveryKit.Burst(w, name, x, y, 60, 0.22f, colors, sprite: sprite, speed: 3.4f, spread: 180f);
+        DeliveryKit.Burst(w, name, x, y, 80, 0.28f, colors, sprite: sprite, speed: 3.8f, spread: 180f);
 }
