@@ -6,6 +6,7 @@ using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Automation;
 using Raylib_cs;
 
@@ -59,7 +60,10 @@ public static class DesktopHost
             }
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+            // Uncapped, frames are neither held to the display's refresh nor to a frame rate, so that
+            // the cost of drawing shows in --stats.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
             Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
             if (!Raylib.IsWindowReady())
             {
@@ -68,7 +72,7 @@ public static class DesktopHost
             }
             try
             {
-                return Play(session, options, config, audio, clock, log);
+                return Play(session, options, config, audio, clock, log, io.Error);
             }
             finally
             {
@@ -78,13 +82,16 @@ public static class DesktopHost
         }
     }
 
-    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log)
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, TextWriter statsOut)
     {
         var world = session.World;
         // Escape is the back key of the game, not a way out of it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // The loop paces itself (FramePacer) so that --stats can time a frame's drawing without the wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = options.Uncapped ? null : new FramePacer(1.0 / Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        var stats = options.Stats ? new FrameStats() : null;
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
         using var textures = new TextureStore(log);
@@ -117,16 +124,25 @@ public static class DesktopHost
             var hasRoom = view.Fit();
             input?.Poll(view.Box, keys);
 
-            frames.Advance(clock.Now);
-            while (frames.TryTakeFrame())
+            if (options.Uncapped)
             {
-                running = session.RunFrame();
-                // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
-                if (!running || shots.Wants(world.Frame)) break;
+                // Exactly one 1/60 s frame per drawn frame, however long either takes.
+                running = RunFrame(session, stats);
+            }
+            else
+            {
+                frames.Advance(clock.Now);
+                while (frames.TryTakeFrame())
+                {
+                    running = RunFrame(session, stats);
+                    // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
+                    if (!running || shots.Wants(world.Frame)) break;
+                }
             }
 
             cursor.Apply(world.Cursor.Visible, input?.AnyButtonHeld ?? false);
             audio.Update();
+            stats?.BeginDraw();
             if (hasRoom)
             {
                 view.Begin();
@@ -142,9 +158,21 @@ public static class DesktopHost
             Raylib.ClearBackground(SceneDrawer.Backdrop);
             if (hasRoom) view.Present();
             Raylib.EndDrawing();
+            stats?.EndDraw();
+            if (world.Frame > 0) stats?.FirstFrameShown();
+            pacer?.Wait();
         }
         foreach (var (frame, file) in shots.Missed)
             log.Warning($"screenshot of frame {frame} not taken ({file}): the run ended at frame {world.Frame}");
+        stats?.Write(statsOut, headless: false);
         return session.ExitCode ?? RunResult.Ok;
+    }
+
+    private static bool RunFrame(GameSession session, FrameStats? stats)
+    {
+        stats?.BeginUpdate();
+        var running = session.RunFrame();
+        stats?.EndUpdate();
+        return running;
     }
 }

@@ -1,4 +1,5 @@
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Diagnostics;
 
 namespace PizzaKitchen.Engine.Automation;
 
@@ -29,7 +30,21 @@ public static class HeadlessRunner
         }
         using (session)
         {
-            while (session.RunFrame()) { }
+            if (!options.Stats)
+            {
+                while (session.RunFrame()) { }
+                return session.Result();
+            }
+            var stats = new FrameStats();
+            bool more;
+            do
+            {
+                stats.BeginUpdate();
+                more = session.RunFrame();
+                stats.EndUpdate();
+                stats.FirstFrameShown();
+            } while (more);
+            stats.Write(io.Error, headless: true);
             return session.Result();
         }
     }
