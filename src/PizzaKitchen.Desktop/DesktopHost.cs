@@ -97,10 +97,9 @@ public static class DesktopHost
         using var textures = new TextureStore(log);
         textures.Prepare(world.Assets);
         audio.Open(world.Assets);
-        var drawer = new SceneDrawer(textures);
-        using var view = new ViewTarget();
+        var view = new ViewTarget();
         var shots = new ScreenshotQueue(options.Screenshots);
-        var dueShots = new List<string>();
+        var drawer = new FrameDrawer(textures, shots, log);
         var cursor = new CursorKeeper();
         var keys = new KeyPresses();
         DesktopInput? input = null;
@@ -143,21 +142,8 @@ public static class DesktopHost
             cursor.Apply(world.Cursor.Visible, input?.AnyButtonHeld ?? false);
             audio.Update();
             stats?.BeginDraw();
-            if (hasRoom)
-            {
-                view.Begin();
-                drawer.Draw(world, view.PixelWidth, view.PixelHeight);
-                view.End();
-                shots.TakeDue(world.Frame, dueShots);
-                foreach (var file in dueShots)
-                    if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
-                dueShots.Clear();
-            }
+            drawer.Draw(world, view, hasRoom);
             textures.LoadNext();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneDrawer.Backdrop);
-            if (hasRoom) view.Present();
-            Raylib.EndDrawing();
             stats?.EndDraw();
             if (world.Frame > 0) stats?.FirstFrameShown();
             pacer?.Wait();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
@@ -7,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace PizzaKitchen.Desktop.Drawing;
 
-/// <summary>Draws the world's sprites, screen images and particles into the view's target.</summary>
+/// <summary>Draws the world's sprites, screen images and particles into the view's rectangle of the window.</summary>
 internal sealed class SceneDrawer(TextureStore textures)
 {
     /// <summary>Particles fade out over this last part of their life instead of vanishing.</summary>
@@ -17,13 +18,13 @@ internal sealed class SceneDrawer(TextureStore textures)
 
     public static readonly RlColor Backdrop = new(0x2B, 0x15, 0x26, 0xFF);
 
-    public void Draw(World world, int targetWidth, int targetHeight)
+    /// <summary>Draws the scene into <paramref name="box"/>, which the caller has cleared to <see cref="Backdrop"/> and clipped to.</summary>
+    public void Draw(World world, Letterbox box)
     {
-        Raylib.ClearBackground(Backdrop);
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled) return;
         var c = camera.GameObject.Position;
-        var view = ViewTransform.For(new Vector2(c.X, c.Y), camera.ViewHeight, targetWidth, targetHeight);
+        var view = ViewTransform.For(new Vector2(c.X, c.Y), camera.ViewHeight, box.Width, box.Height) with { Offset = new Vector2(box.X, box.Y) };
         _list.Collect(world.Components);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var entries = _list.Entries;
