@@ -13,7 +13,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
 {
     private readonly List<string> _due = [];
 
-    public SceneDrawer Scene { get; } = new(textures);
+    public SceneDrawer Scene { get; } = new(textures, log);
 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {

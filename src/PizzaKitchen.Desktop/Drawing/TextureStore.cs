@@ -5,26 +5,27 @@ using Raylib_cs;
 namespace PizzaKitchen.Desktop.Drawing;
 
 /// <summary>
-/// Every picture of the manifest as a texture, with mipmaps and trilinear filtering so large art
-/// stays smooth when the window is small. Alpha is premultiplied at load, which keeps filtered
+/// The manifest's pictures as textures, by sprite id, with mipmaps and trilinear filtering so large
+/// art stays smooth when the window is small. Alpha is premultiplied at load, which keeps filtered
 /// edges free of dark fringes. Pictures load when first drawn, and the rest one per drawn frame in
 /// the background, so the first frame needs only the splash's few pictures and shows at once.
 /// </summary>
 internal sealed class TextureStore(HostLog log) : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Texture, SpriteInfo Info)> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
-    private readonly Queue<SpriteInfo> _pending = new();
+    private Texture2D[] _textures = [];
+    private bool[] _failed = [];
+    private int _nextToLoad;
     private AssetCatalog _assets = AssetCatalog.Empty;
 
-    /// <summary>A soft round dot for particles that name no picture.</summary>
+    /// <summary>A soft round dot for particles that name no picture: the slot after the last sprite id.</summary>
     public Texture2D SoftDot { get; private set; }
 
     /// <summary>Takes note of the manifest's pictures; none is loaded yet.</summary>
     public void Prepare(AssetCatalog assets)
     {
         _assets = assets;
-        foreach (var sprite in assets.Sprites) _pending.Enqueue(sprite);
+        _textures = new Texture2D[assets.SpriteCount];
+        _failed = new bool[assets.SpriteCount];
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
         SoftDot = ToTexture(dot);
     }
@@ -32,26 +33,27 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>Loads the next picture not loaded yet (call once per drawn frame).</summary>
     public void LoadNext()
     {
-        while (_pending.Count > 0)
+        while (_nextToLoad < _textures.Length)
         {
-            var sprite = _pending.Dequeue();
-            if (_textures.ContainsKey(sprite.Name) || _reportedMissing.Contains(sprite.Name)) continue;
-            Load(sprite);
+            var id = _nextToLoad++;
+            if (_textures[id].Id != 0 || _failed[id]) continue;
+            Load(id);
             return;
         }
     }
 
-    private bool Load(SpriteInfo sprite)
+    private bool Load(int id)
     {
+        var sprite = _assets.SpriteAt(id);
         var path = _assets.PathOf(sprite);
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
-            _reportedMissing.Add(sprite.Name);
+            _failed[id] = true;
             log.Warning($"picture \"{sprite.Name}\" could not be read from {path}; it is not drawn");
             return false;
         }
-        _textures[sprite.Name] = (ToTexture(image), sprite);
+        _textures[id] = ToTexture(image);
         return true;
     }
 
@@ -67,26 +69,20 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         return texture;
     }
 
-    /// <summary>The texture of a sprite; an unknown name is reported once and then skipped quietly.</summary>
-    public bool TryGet(string name, out Texture2D texture, out SpriteInfo info)
+    /// <summary>The texture in a slot (a sprite id, or the one after the last for the soft dot), loaded now if it is not yet.</summary>
+    public bool TryGet(int slot, out Texture2D texture)
     {
-        if (_textures.TryGetValue(name, out var entry) ||
-            (!_reportedMissing.Contains(name) && _assets.TryGetSprite(name, out var sprite) && Load(sprite) && _textures.TryGetValue(name, out entry)))
-        {
-            texture = entry.Texture;
-            info = entry.Info;
-            return true;
-        }
-        if (_reportedMissing.Add(name)) log.Warning($"sprite \"{name}\" is not in the asset manifest; it is not drawn");
-        texture = default;
-        info = null!;
-        return false;
+        if (slot == _textures.Length) texture = SoftDot;
+        else if ((uint)slot >= (uint)_textures.Length || _failed[slot]) texture = default;
+        else if ((texture = _textures[slot]).Id == 0 && Load(slot)) texture = _textures[slot];
+        return texture.Id != 0;
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        foreach (var texture in _textures)
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        _textures = [];
         if (SoftDot.Id != 0) Raylib.UnloadTexture(SoftDot);
         SoftDot = default;
     }
