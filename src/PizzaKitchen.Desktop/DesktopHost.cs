@@ -95,7 +95,7 @@ public static class DesktopHost
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
         using var textures = new TextureStore(log);
-        textures.Prepare(world.Assets);
+        textures.Prepare(world.Assets, world.Scenes.Registry);
         audio.Open(world.Assets);
         var view = new ViewTarget();
         var shots = new ScreenshotQueue(options.Screenshots);

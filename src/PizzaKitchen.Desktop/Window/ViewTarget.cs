@@ -10,10 +10,15 @@ internal sealed class ViewTarget
 {
     public Letterbox Box { get; private set; }
 
+    /// <summary>The view's height in real pixels (more than <see cref="Letterbox.Height"/> on high-density screens).</summary>
+    public float PixelHeight { get; private set; }
+
     /// <summary>Follows the window's size; returns false while the window has no room (minimised).</summary>
     public bool Fit()
     {
         Box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var density = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
+        PixelHeight = Box.Height * density;
         return !Box.IsEmpty;
     }
 

@@ -37,7 +37,7 @@ public sealed partial class World
     private bool _componentsNeedCompaction;
 
     /// <summary>The world whose frame is running; static game operations find their world here.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current { get; internal set; }
 
     public World(WorldOptions options)
     {
