@@ -57,10 +57,15 @@ internal static class DrawBench
             .OrderBy(k => list.Item(order[k]).DrawOrder).ThenBy(k => order[k]).ToArray();
         var plainCommands = unbatched.Select(k => commands[k]).ToArray();
         var plainTextures = unbatched.Select(k => anchor[k]).ToArray();
-        var plainTimes = new List<double>();
+        var plainTimes = new List<double>(Block * Rounds);
 
-        var gameTimes = new List<double>();
-        var anchorTimes = new List<double>();
+        // Managed bytes of the game's drawn frames, warm.
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Block; i++) frame.Draw(world, view, true);
+        var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)Block;
+
+        var gameTimes = new List<double>(Block * Rounds);
+        var anchorTimes = new List<double>(Block * Rounds);
         for (var round = 0; round < Rounds; round++)
         {
             for (var i = 0; i < Block; i++) anchorTimes.Add(Time(() => Anchor(commands, anchor)));
@@ -73,7 +78,7 @@ internal static class DrawBench
         var a = Median(anchorTimes);
         var p = Median(plainTimes);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {commands.Length} pictures in {list.Batches} texture runs; game {g:0.000} ms, anchor {a:0.000} ms a frame (medians of {gameTimes.Count}); game/anchor {g / a:0.00}; anchor in unbatched order {p:0.000} ms"));
+            $"{name}: {commands.Length} pictures in {list.Batches} texture runs; game {g:0.000} ms, anchor {a:0.000} ms a frame (medians of {gameTimes.Count}); game/anchor {g / a:0.00}; anchor in unbatched order {p:0.000} ms; game allocates {bytesPerFrame:0} B a frame"));
     }
 
     private static void Anchor(DrawCommand[] commands, Texture2D[] textures)

@@ -58,6 +58,11 @@ public static class DesktopHost
                 io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
                 return RunResult.Failed;
             }
+            BigBlockRelease.Apply();
+            using var textures = new TextureStore(log);
+            textures.Prepare(session.World.Assets, session.World.Scenes.Registry);
+            // The first scene's pictures are read while the window opens.
+            textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             // Uncapped, frames are neither held to the display's refresh nor to a frame rate, so that
@@ -72,17 +77,18 @@ public static class DesktopHost
             }
             try
             {
-                return Play(session, options, config, audio, clock, log, io.Error);
+                return Play(session, options, config, audio, clock, log, io.Error, textures);
             }
             finally
             {
+                textures.Dispose();
                 audio.Dispose();
                 Raylib.CloseWindow();
             }
         }
     }
 
-    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, TextWriter statsOut)
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, TextWriter statsOut, TextureStore textures)
     {
         var world = session.World;
         // Escape is the back key of the game, not a way out of it.
@@ -94,8 +100,6 @@ public static class DesktopHost
         var stats = options.Stats ? new FrameStats() : null;
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
-        using var textures = new TextureStore(log);
-        textures.Prepare(world.Assets, world.Scenes.Registry);
         audio.Open(world.Assets);
         var view = new ViewTarget();
         var shots = new ScreenshotQueue(options.Screenshots);
