@@ -32,7 +32,7 @@ internal sealed class RealGame : IDisposable
         Session = GameSession.Start(
             new RunOptions { Frames = 1_000_000, DataDir = _dataDir },
             game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            TestIo.Quiet);
         World.InputSource = Input;
         _mouse = new Vector2(Box.X + Box.Width / 2, Box.Y + Box.Height / 2);
     }
