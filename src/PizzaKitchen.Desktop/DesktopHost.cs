@@ -54,8 +54,8 @@ public static class DesktopHost
             log.Log = session.World.Log;
             if (!DisplayCheck.HasDisplay())
             {
-                // The window library crashes rather than fail when there is no display at all.
-                io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
+                // The window library crashes rather than fails when no display answers.
+                io.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunResult.Failed;
             }
             BigBlockRelease.Apply();
@@ -65,11 +65,9 @@ public static class DesktopHost
             textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
-            // Uncapped, frames are neither held to the display's refresh nor to a frame rate, so that
-            // the cost of drawing shows in --stats.
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
+            var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
+            // Uncapped, frames are not held to the display's refresh, so that the cost of drawing shows in --stats.
+            window.Open(config, vsync: !options.Uncapped);
             if (!Raylib.IsWindowReady())
             {
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
@@ -77,10 +75,11 @@ public static class DesktopHost
             }
             try
             {
-                return Play(session, options, config, audio, clock, log, io.Error, textures);
+                return Play(session, options, config, audio, clock, log, window, io.Error, textures);
             }
             finally
             {
+                window.Keep();
                 textures.Dispose();
                 audio.Dispose();
                 Raylib.CloseWindow();
@@ -88,7 +87,8 @@ public static class DesktopHost
         }
     }
 
-    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, TextWriter statsOut, TextureStore textures)
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, WindowKeeper window,
+        TextWriter statsOut, TextureStore textures)
     {
         var world = session.World;
         // Escape is the back key of the game, not a way out of it.
@@ -123,7 +123,7 @@ public static class DesktopHost
                 break;
             }
             keys.Read();
-            if (FullScreenKeys.Pressed(keys)) Raylib.ToggleBorderlessWindowed();
+            window.Follow(FullScreenKeys.Pressed(keys));
             var hasRoom = view.Fit();
             input?.Poll(view.Box, keys);
 

@@ -28,7 +28,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
             foreach (var file in _due)
                 if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
             _due.Clear();
-            view.End();
+            ViewTarget.End();
         }
         else
         {

@@ -34,8 +34,14 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         {
             ref readonly var item = ref List.Item(order[i]);
             if (!textures.TryGet(item.Slot, out var texture)) continue;
-            if (item.Kind == DrawKind.Particles) DrawParticles(view, (ParticleEffect)item.Component, texture, item.Slot, world);
-            else Blit(texture, item.Place, item.Tint);
+            if (item.Kind == DrawKind.Particles)
+            {
+                DrawParticles(view, (ParticleEffect)item.Component, texture, item.Slot, world);
+                continue;
+            }
+            // A filling bar keeps its rounded end at the fill's edge.
+            Blit(texture, item.Place.WithRoundEnd(out var end), item.Tint);
+            if (end is { } cap) Blit(texture, cap, item.Tint);
         }
         Raylib.EndBlendMode();
     }
@@ -62,7 +68,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     private void Blit(Texture2D texture, in SpritePlacement place, RlColor tint)
     {
-        var source = new Rectangle(0, 0,
+        var source = new Rectangle(texture.Width * place.SourceLeft, 0,
             texture.Width * place.Fill * (place.MirrorX ? -1 : 1),
             texture.Height * (place.MirrorY ? -1 : 1));
         var dest = new Rectangle(place.Position.X, place.Position.Y, place.Size.X, place.Size.Y);

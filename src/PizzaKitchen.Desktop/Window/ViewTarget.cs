@@ -31,7 +31,8 @@ internal sealed class ViewTarget
         Raylib.ClearBackground(backdrop);
     }
 
-    public void End() => Raylib.EndScissorMode();
+    /// <summary>Ends the clipping to the view.</summary>
+    public static void End() => Raylib.EndScissorMode();
 
     /// <summary>Writes the view as drawn so far this frame as a PNG; returns an error text, or null on success.</summary>
     public string? SavePng(string path)

@@ -14,14 +14,17 @@ public sealed class GameSession : IDisposable
 {
     private readonly RunOptions _options;
     private readonly TextWriter? _traceFile;
+    private readonly TextWriter _errors;
     private bool _disposed;
+    private bool _traceFailureReported;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors)
     {
         _options = options;
         World = world;
         Script = script;
         _traceFile = traceFile;
+        _errors = errors;
     }
 
     public World World { get; }
@@ -89,7 +92,7 @@ public sealed class GameSession : IDisposable
         });
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
-        return new GameSession(options, world, player, traceFile);
+        return new GameSession(options, world, player, traceFile, io.Error);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
@@ -111,10 +114,13 @@ public sealed class GameSession : IDisposable
         }
         if (Script?.Failure is { } failure)
         {
+            // The trace's line on standard error too: a failed step is never silent.
             World.Trace.Write("error", failure);
+            _errors.WriteLine(World.Trace.Line("error", failure));
             Error = failure;
             return End(RunResult.Failed);
         }
+        if (TraceFailed()) return End(RunResult.Failed);
         if (World.QuitRequested) return End(RunResult.Ok);
         if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok);
         if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok);
@@ -126,8 +132,30 @@ public sealed class GameSession : IDisposable
 
     private bool End(int code)
     {
+        World.Trace.Flush();
+        if (TraceFailed() && code == RunResult.Ok) code = RunResult.Failed;
         ExitCode = code;
         return false;
+    }
+
+    /// <summary>
+    /// Whether a trace that cannot be written ends the run: reported once on standard error; a
+    /// headless run stops with exit 1 (its trace is what it is for), a window plays on without it.
+    /// </summary>
+    private bool TraceFailed()
+    {
+        if (World.Trace.WriteFailure is not { } why || _traceFailureReported) return false;
+        _traceFailureReported = true;
+        var name = _options.TracePath == "-" ? "standard output" : _options.TracePath;
+        var message = $"{name}: the trace cannot be written ({why.Replace($" : '{name}'", "", StringComparison.Ordinal)})";
+        if (!_options.Headless)
+        {
+            _errors.WriteLine($"warning: {message}; the game goes on without it");
+            return false;
+        }
+        _errors.WriteLine($"{message}; the run stops");
+        Error = message;
+        return true;
     }
 
     public RunResult Result() => new(ExitCode ?? RunResult.Ok, World.Frame, World.Trace.Lines, Error);
@@ -138,6 +166,8 @@ public sealed class GameSession : IDisposable
         _disposed = true;
         World.Shutdown();
         World.Trace.Flush();
-        _traceFile?.Dispose();
+        if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;
+        try { _traceFile?.Dispose(); }
+        catch (IOException) { } // already reported by the trace
     }
 }

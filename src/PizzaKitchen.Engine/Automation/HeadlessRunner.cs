@@ -30,21 +30,24 @@ public static class HeadlessRunner
         }
         using (session)
         {
-            if (!options.Stats)
+            if (options.Stats)
+            {
+                var stats = new FrameStats();
+                bool more;
+                do
+                {
+                    stats.BeginUpdate();
+                    more = session.RunFrame();
+                    stats.EndUpdate();
+                    stats.FirstFrameShown();
+                } while (more);
+                stats.Write(io.Error, headless: true);
+            }
+            else
             {
                 while (session.RunFrame()) { }
-                return session.Result();
             }
-            var stats = new FrameStats();
-            bool more;
-            do
-            {
-                stats.BeginUpdate();
-                more = session.RunFrame();
-                stats.EndUpdate();
-                stats.FirstFrameShown();
-            } while (more);
-            stats.Write(io.Error, headless: true);
+            session.Dispose(); // the last trace lines are written (or fail) before the result is taken
             return session.Result();
         }
     }

@@ -64,6 +64,7 @@ public sealed class RunOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw Bad(position, $"{flag} needs a value");
+                if (args[i + 1].Length == 0) throw Bad(position + 1, $"{flag} needs a value, not an empty one");
                 return args[++i];
             }
             void Once(object? current)

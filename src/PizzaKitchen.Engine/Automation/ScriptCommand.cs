@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Engine.Input;
 
 namespace PizzaKitchen.Engine.Automation;
 
@@ -15,6 +16,7 @@ public enum ScriptVerb
     KeyBack,
     TapIn,
     Dump,
+    Touch,
 }
 
 /// <summary>One line of an input script. A command names an object or gives a point, never both.</summary>
@@ -27,4 +29,10 @@ public sealed record ScriptCommand(ScriptVerb Verb, int Line)
     public int Count { get; init; }
 
     public string? File { get; init; }
+
+    /// <summary>The finger of a touch command (0 or more).</summary>
+    public int Finger { get; init; }
+
+    /// <summary>The phase of a touch command.</summary>
+    public TouchPhase Phase { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 
@@ -21,6 +22,9 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     private Vector2 _from;
     private Vector3? _readyBefore;
 
+    /// <summary>Fingers down (began and not yet ended), in the order they began, at world points.</summary>
+    private readonly List<(int Finger, Vector2 Point)> _fingers = [];
+
     public bool Finished => _index >= commands.Count;
 
     /// <summary>Why the script failed the run, or null.</summary>
@@ -30,6 +34,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     {
         RunInstantCommands(world);
         var back = false;
+        ScriptCommand? touch = null;
         if (!Finished && Failure is null)
         {
             var c = commands[_index];
@@ -71,12 +76,39 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
                 case ScriptVerb.WaitReady:
                     _readyBefore = world.Objects.Find(c.Name!)?.Position;
                     break;
+                case ScriptVerb.Touch:
+                    touch = c;
+                    break;
             }
         }
         var cam = world.MainCamera;
-        var screen = cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(_pointer, 0));
-        input.SetPointer(screen, _held);
+        input.SetPointer(ToScreen(cam, _pointer), _held);
         input.SetBack(back);
+        ReportTouches(input, cam, touch);
+    }
+
+    private static Vector2 ToScreen(Rendering.Camera? cam, Vector2 point) =>
+        cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(point, 0));
+
+    /// <summary>
+    /// The frame's touches: the touch command's finger with its phase, every other finger that is
+    /// down standing still where it was, as a touch screen reports them.
+    /// </summary>
+    private void ReportTouches(InputState input, Rendering.Camera? cam, ScriptCommand? touch)
+    {
+        var named = touch is null ? -1 : _fingers.FindIndex(f => f.Finger == touch.Finger);
+        for (var i = 0; i < _fingers.Count; i++)
+        {
+            var (finger, point) = _fingers[i];
+            if (i != named) input.AddTouch(new Touch(finger, ToScreen(cam, point), TouchPhase.Stationary));
+            else input.AddTouch(new Touch(finger, ToScreen(cam, touch!.Point), touch.Phase));
+        }
+        if (touch is null) return;
+        var lifts = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (named < 0) input.AddTouch(new Touch(touch.Finger, ToScreen(cam, touch.Point), touch.Phase));
+        if (named >= 0 && lifts) _fingers.RemoveAt(named);
+        else if (named >= 0) _fingers[named] = (touch.Finger, touch.Point);
+        else if (!lifts) _fingers.Add((touch.Finger, touch.Point));
     }
 
     /// <summary>Called after each frame: ends the command when its frames are done.</summary>
@@ -89,7 +121,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         {
             ScriptVerb.Wait or ScriptVerb.KeyBack => k >= c.Count,
             ScriptVerb.Tap or ScriptVerb.TapIn => k >= 2,
-            ScriptVerb.Down or ScriptVerb.Move or ScriptVerb.Up => true,
+            ScriptVerb.Down or ScriptVerb.Move or ScriptVerb.Up or ScriptVerb.Touch => true,
             ScriptVerb.Drag => k >= c.Count + 2,
             ScriptVerb.WaitScene => world.Scenes.StartedName == c.Name,
             ScriptVerb.WaitReady => IsReady(world, c),
@@ -115,7 +147,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
             if (c.Verb == ScriptVerb.Dump)
             {
                 try { WorldDump.Write(world, c.File!); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     Fail(c, $"dump {c.File}: {e.Message}");
                     return;
@@ -193,5 +225,5 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         return true;
     }
 
-    private void Fail(ScriptCommand c, string problem) => Failure = $"{source}:{c.Line}: {problem}";
+    private void Fail(ScriptCommand c, string problem) => Failure = Printable.Escape($"{source}:{c.Line}: {problem}");
 }

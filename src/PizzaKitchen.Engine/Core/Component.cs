@@ -33,6 +33,9 @@ public abstract class Component
     /// <summary>Creation order across the world; drawing breaks ties of draw order with it.</summary>
     public long CreationOrder => Order;
 
+    /// <summary>The routines running on this component (the scheduler's index, so that stopping them does not scan).</summary>
+    internal List<Routine>? RunningRoutines { get; set; }
+
     internal bool CreatedCalled { get; set; }
 
     internal bool EnabledNotified { get; set; }
@@ -52,6 +55,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (GameObject is not null) GameObject.World.Revision++;
             GameObject?.World.OnComponentEnabledChanged(this);
         }
     }
@@ -65,6 +69,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         GameObject = null!;
+        RunningRoutines = null;
         CreatedCalled = false;
         EnabledNotified = false;
         Started = false;
@@ -100,6 +105,9 @@ public abstract class Component
 
     /// <summary>First active object of that name, or null.</summary>
     public GameObject? Find(string name) => World.Objects.Find(name);
+
+    /// <summary>First active object of that name; throws <c>no active object "NAME"</c> when none is active.</summary>
+    public GameObject FindRequired(string name) => World.Objects.FindRequired(name);
 
     /// <summary>Starts a routine of this component by its method name; it runs at once up to its first wait.</summary>
     public Routine? StartRoutine(string methodName) => World.Messages.StartRoutineByName(this, methodName, null);

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+using PizzaKitchen.Engine.Input;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// The script's <c>touch FINGER PHASE X Y</c>: one frame in which finger FINGER (a whole number of 0
+/// or more; the pointer is not a finger) reports PHASE (began, moved, stationary, ended or cancelled)
+/// at the world point X Y, through <see cref="InputState.AddTouch"/> as a backend's touches do. A
+/// finger that began stays down, as on a touch screen: in later frames it is reported stationary
+/// where it was last, until a touch line ends or cancels it.
+/// </summary>
+public static class TouchCommand
+{
+    /// <summary>The phase words of the script, in the order of <see cref="TouchPhase"/>.</summary>
+    private static readonly string[] PhaseWords = ["began", "moved", "stationary", "ended", "cancelled"];
+
+    public static string PhaseWord(TouchPhase phase) => PhaseWords[(int)phase];
+
+    internal static ScriptCommand Parse(string[] w, int line, string source)
+    {
+        UsageException Bad(string problem) => new($"{source}:{line}: {problem}");
+        if (w.Length != 5)
+            throw Bad($"touch takes FINGER PHASE X Y, got {(w.Length == 1 ? "nothing" : string.Join(' ', w[1..]))}");
+        if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var finger))
+            throw Bad($"FINGER must be a whole number of 0 or more, not \"{w[1]}\"");
+        var phase = Array.IndexOf(PhaseWords, w[2]);
+        if (phase < 0)
+            throw Bad($"unknown touch phase \"{w[2]}\" (began, moved, stationary, ended or cancelled)");
+        float Number(string word, string what)
+        {
+            if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+            throw Bad($"{what} must be a number, not \"{word}\"");
+        }
+        return new ScriptCommand(ScriptVerb.Touch, line)
+        {
+            Finger = finger,
+            Phase = (TouchPhase)phase,
+            Point = new Vector2(Number(w[3], "X"), Number(w[4], "Y")),
+        };
+    }
+}
