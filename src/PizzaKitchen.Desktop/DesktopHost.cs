@@ -147,9 +147,9 @@ public static class DesktopHost
             audio.Update();
             stats?.BeginDraw();
             drawer.Draw(world, view, hasRoom);
+            if (world.Frame > 0) stats?.FirstFrameShown();
             textures.LoadNext();
             stats?.EndDraw();
-            if (world.Frame > 0) stats?.FirstFrameShown();
             pacer?.Wait();
         }
         foreach (var (frame, file) in shots.Missed)

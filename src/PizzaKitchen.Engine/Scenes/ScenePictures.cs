@@ -21,10 +21,10 @@ public static class ScenePictures
         {
             using (scratch.DeferHooks()) scene.Build(scratch);
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            // A layout that fails here fails for real when it is loaded, and is reported then.
-            _ = e;
+            // A layout that fails here fails for real when it is loaded, and is reported then; what
+            // it built before the fault still counts.
         }
         finally
         {
