@@ -14,14 +14,17 @@ public sealed class GameSession : IDisposable
 {
     private readonly RunOptions _options;
     private readonly TextWriter? _traceFile;
+    private readonly SessionRecording? _recording;
     private bool _disposed;
+    private string? _ending;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, SessionRecording? recording)
     {
         _options = options;
         World = world;
         Script = script;
         _traceFile = traceFile;
+        _recording = recording;
     }
 
     public World World { get; }
@@ -74,6 +77,17 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        RecordingFile? recordingFile = null;
+        if (options.RecordPath is not null)
+        {
+            try { recordingFile = RecordingFile.Create(options.RecordPath); }
+            catch
+            {
+                traceFile?.Dispose();
+                throw;
+            }
+        }
+
         var world = new World(new WorldOptions
         {
             Scenes = game.Scenes,
@@ -89,7 +103,8 @@ public sealed class GameSession : IDisposable
         });
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
-        return new GameSession(options, world, player, traceFile);
+        var recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error);
+        return new GameSession(options, world, player, traceFile, recording);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
@@ -107,26 +122,31 @@ public sealed class GameSession : IDisposable
         if (World.Fault is { } fault)
         {
             Error = $"{fault.GetType().Name}: {fault.Message}";
-            return End(RunResult.Failed);
+            return End(RunResult.Failed, "a component threw: " + Error);
         }
         if (Script?.Failure is { } failure)
         {
             World.Trace.Write("error", failure);
             Error = failure;
-            return End(RunResult.Failed);
+            return End(RunResult.Failed, "the script failed: " + failure);
         }
-        if (World.QuitRequested) return End(RunResult.Ok);
-        if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok);
-        if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok);
+        if (World.QuitRequested) return End(RunResult.Ok, "the game quit");
+        if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok, "the last frame of --frames");
+        if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok, "the end of the script");
         return true;
     }
 
     /// <summary>Ends the run from outside (the window was closed).</summary>
-    public void Stop() => ExitCode ??= RunResult.Ok;
+    public void Stop()
+    {
+        if (ExitCode is not null) return;
+        End(RunResult.Ok, "the window was closed");
+    }
 
-    private bool End(int code)
+    private bool End(int code, string why)
     {
         ExitCode = code;
+        _ending = why;
         return false;
     }
 
@@ -136,6 +156,7 @@ public sealed class GameSession : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _recording?.Finish(_ending ?? "the run was cut short");
         World.Shutdown();
         World.Trace.Flush();
         _traceFile?.Dispose();
