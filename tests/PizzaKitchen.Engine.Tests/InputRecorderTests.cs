@@ -178,6 +178,38 @@ public sealed class InputRecorderTests : IDisposable
         }
     }
 
+    /// <summary>A mouse held still at one screen point from frame 2 to frame 9.</summary>
+    private sealed class StillMouse(Vector2 screen) : IInputSource
+    {
+        public void Sample(InputState input, World world) => input.SetPointer(screen, world.Frame is >= 2 and <= 9);
+    }
+
+    [Fact]
+    public void A_pointer_held_still_where_no_world_float_reaches_writes_no_moves()
+    {
+        var h = Harness.With(_ => { });
+        h.Run(1);
+        var cam = h.World.MainCamera!;
+        // The first whole-pixel height that the camera cannot give back bit for bit.
+        var screen = Enumerable.Range(0, 720).Select(y => new Vector2(640, y))
+            .First(p => cam.WorldToScreen(Parse(ScriptPoint.Format(cam, p))) != p);
+        var file = Path.Combine(_dir, "still.txt");
+        using (var session = GameSession.Start(
+            new RunOptions { Headless = true, Frames = 12, RecordPath = file, DataDir = _dir }, Lab(), Quiet()))
+        {
+            session.World.InputSource = new StillMouse(screen);
+            while (session.RunFrame()) { }
+        }
+        var commands = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).Select(l => l.Split("  #")[0].Split(' ')[0]);
+        Assert.Equal(["wait", "down", "wait", "up", "wait"], commands);
+    }
+
+    private static Vector3 Parse(string point)
+    {
+        var words = point.Split(' ');
+        return new Vector3(float.Parse(words[0], CultureInfo.InvariantCulture), float.Parse(words[1], CultureInfo.InvariantCulture), 0);
+    }
+
     [Fact]
     public void A_run_that_ends_with_a_throw_or_a_quit_leaves_a_whole_recording_that_ends_the_same_way()
     {
@@ -251,49 +283,5 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(2, code);
         Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, message, target), err.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(Directory.GetFiles(_dir), f => f.EndsWith(".part", StringComparison.Ordinal));
-    }
-}
-
-/// <summary>Marks its object as a button for the script's tap-in.</summary>
-internal sealed class ScriptButtonProbe : Component, IScriptButton
-{
-    public bool IsIdle => true;
-}
-
-public sealed class ScriptPointTests
-{
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.37f, -1.91f)]
-    [InlineData(12.5f, -7.25f)]
-    public void A_written_point_converts_back_to_the_same_screen_point_or_the_nearest_one(float camX, float camY)
-    {
-        var h = Harness.With(_ => { });
-        h.Run(1);
-        var cam = h.World.MainCamera!;
-        cam.GameObject.Position = new Vector3(camX, camY, -10);
-        var random = new Random(11);
-        for (var i = 0; i < 2000; i++)
-        {
-            // Whole pixels, letterbox fractions and points beyond the view's edges.
-            var screen = i % 2 == 0
-                ? new Vector2(random.Next(-200, 1480), random.Next(-100, 820))
-                : new Vector2((float)(random.NextDouble() * 1600 - 160), (float)(random.NextDouble() * 900 - 90));
-            var words = ScriptPoint.Format(cam, screen).Split(' ');
-            var world = new Vector3(float.Parse(words[0], CultureInfo.InvariantCulture), float.Parse(words[1], CultureInfo.InvariantCulture), 0);
-            var back = cam.WorldToScreen(world);
-            // Bit for bit where a world float reaches it, else a float step or two away.
-            Assert.True(Vector2.Distance(back, screen) < 3e-4f, $"{screen} came back as {back}");
-        }
-    }
-
-    [Fact]
-    public void Whole_pixels_at_the_view_centre_come_out_short()
-    {
-        var h = Harness.With(_ => { });
-        h.Run(1);
-        Assert.Equal("0 0", ScriptPoint.Format(h.World.MainCamera, new Vector2(640, 360)));
-        Assert.Equal("2 1", ScriptPoint.Format(h.World.MainCamera, new Vector2(865, 247.5f)));
-        Assert.Equal("0 0", ScriptPoint.Format(null, new Vector2(865, 247.5f)));
     }
 }

@@ -25,9 +25,9 @@ public sealed class InputRecorder : IInputObserver
     private readonly Lock _gate = new();
     private readonly Queue<(bool Down, Vector2 Screen)> _pointerEdges = new();
     private readonly List<Touch> _touchEdges = [];
-    private readonly List<(int Finger, Vector2 Point)> _fingers = [];
+    private readonly List<Written> _fingers = [];
     private readonly Dictionary<int, Touch> _fingerReadings = [];
-    private Vector2 _point;
+    private Written _pointer;
     private bool _held;
     private bool _backOwed;
     private RunKind _run;
@@ -50,6 +50,22 @@ public sealed class InputRecorder : IInputObserver
         {
             foreach (var line in header) WriteLine("# " + OneLine(line));
         });
+    }
+
+    /// <summary>
+    /// A point as written: the world point the replay holds, the screen point it stood for, and
+    /// the screen point the replay turns it into (the same, or a float step off where no world
+    /// float reaches it). Only a change of either screen point needs a new line.
+    /// </summary>
+    private readonly record struct Written(int Finger, Vector2 Point, Vector2 Seen, Vector2 Replayed)
+    {
+        public static Written Of(Camera? cam, int finger, string text, Vector2 seen)
+        {
+            var point = ParsePoint(text);
+            return new Written(finger, point, seen, ToScreen(cam, point));
+        }
+
+        public bool Stale(Camera? cam, Vector2 now) => now != Seen || ToScreen(cam, Point) != Replayed;
     }
 
     private enum RunKind
@@ -121,7 +137,7 @@ public sealed class InputRecorder : IInputObserver
             {
                 var text = ScriptPoint.Format(cam, screen);
                 command = "down " + text;
-                _point = ParsePoint(text);
+                _pointer = Written.Of(cam, -1, text, screen);
                 _held = true;
             }
             else
@@ -135,8 +151,8 @@ public sealed class InputRecorder : IInputObserver
             wanted += _touchEdges.Count;
             if (command is null)
             {
-                command = TouchLine(cam, _touchEdges[0], out var point);
-                ApplyTouch(_touchEdges[0], point);
+                command = TouchLine(cam, _touchEdges[0], out var written);
+                ApplyTouch(_touchEdges[0], written);
                 _touchEdges.RemoveAt(0);
             }
         }
@@ -145,7 +161,7 @@ public sealed class InputRecorder : IInputObserver
             wanted++;
             if (command is null) _backOwed = false;
         }
-        var moves = _held && input.PointerHeld && _pointerEdges.Count == 0 && ToScreen(cam, _point) != input.PointerPosition;
+        var moves = _held && input.PointerHeld && _pointerEdges.Count == 0 && _pointer.Stale(cam, input.PointerPosition);
         if (moves)
         {
             wanted++;
@@ -153,19 +169,19 @@ public sealed class InputRecorder : IInputObserver
             {
                 var text = ScriptPoint.Format(cam, input.PointerPosition);
                 command = "move " + text;
-                _point = ParsePoint(text);
+                _pointer = Written.Of(cam, -1, text, input.PointerPosition);
             }
         }
         for (var i = 0; i < _fingers.Count; i++)
         {
-            var (finger, point) = _fingers[i];
-            if (!_fingerReadings.TryGetValue(finger, out var reading)) continue;
-            if (reading.Phase != TouchPhase.Moved && ToScreen(cam, point) == reading.Position) continue;
+            var finger = _fingers[i];
+            if (!_fingerReadings.TryGetValue(finger.Finger, out var reading)) continue;
+            if (reading.Phase != TouchPhase.Moved && !finger.Stale(cam, reading.Position)) continue;
             wanted++;
             if (command is not null || wantsBack) continue;
             command = TouchLine(cam, reading, out var moved);
-            _fingers[i] = (finger, moved);
-            _fingerReadings.Remove(finger);
+            _fingers[i] = moved;
+            _fingerReadings.Remove(finger.Finger);
         }
 
         if (wanted > 1 && !_crowded) Note($"from frame {world.Frame} more input changed in a frame than one line holds: it follows a frame apart");
@@ -211,19 +227,19 @@ public sealed class InputRecorder : IInputObserver
         }
     }
 
-    private void ApplyTouch(Touch touch, Vector2 point)
+    private void ApplyTouch(Touch touch, Written written)
     {
         var index = _fingers.FindIndex(f => f.Finger == touch.FingerId);
         var lifts = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (index >= 0 && lifts) _fingers.RemoveAt(index);
-        else if (index >= 0) _fingers[index] = (touch.FingerId, point);
-        else if (!lifts) _fingers.Add((touch.FingerId, point));
+        else if (index >= 0) _fingers[index] = written;
+        else if (!lifts) _fingers.Add(written);
     }
 
-    private static string TouchLine(Camera? cam, Touch touch, out Vector2 point)
+    private static string TouchLine(Camera? cam, Touch touch, out Written written)
     {
         var text = ScriptPoint.Format(cam, touch.Position);
-        point = ParsePoint(text);
+        written = Written.Of(cam, touch.FingerId, text, touch.Position);
         // A script's fingers are 0 or more; the pointer is not a finger.
         var finger = touch.FingerId & int.MaxValue;
         return $"touch {finger.ToString(CultureInfo.InvariantCulture)} {TouchCommand.PhaseWord(touch.Phase)} {text}";
