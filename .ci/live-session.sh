@@ -29,7 +29,7 @@ press() { move "$1" "$2"; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
 
 sleep 5
 press 932 354          # Play, on the main page
-sleep 3
+sleep 5
 press 640 434          # the party pizza, on the selection page
 sleep 2
 move 300 300
