@@ -52,7 +52,7 @@ internal sealed class SessionRecording
     private static IEnumerable<string> Header(RunOptions options, World world, string path)
     {
         var seed = options.Seed.ToString(CultureInfo.InvariantCulture);
-        yield return "Pizza Kitchen input recording: the player's input, one command a frame.";
+        yield return "Pizza Kitchen input recording: what the player did, frame by frame, as an input script.";
         yield return $"replay: PizzaKitchen --headless --script {Path.GetFileName(path)} --seed {seed} --data-dir DIR";
         var start = new List<string> { options.Headless ? "headless" : "window", "--seed " + seed };
         if (options.ScriptPath is not null) start.Add("--script " + options.ScriptPath);

@@ -113,7 +113,7 @@ public sealed partial class World
 
     public float DeltaTime => FrameSeconds;
 
-    /// <summary>Wall-clock seconds in a window; equal to game time in headless runs.</summary>
+    /// <summary>Real seconds: game time, unless a test set a clock (see <see cref="Platform.IRealClock"/>).</summary>
     public double RealTime => _realClock.Now;
 
     /// <summary>The first exception a component threw, if any.</summary>
