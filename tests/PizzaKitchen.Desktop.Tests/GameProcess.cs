@@ -27,6 +27,18 @@ internal static class GameProcess
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(RepoRoot, ".ci", "live-session.sh"), outDir, "dotnet", App]);
 
+    /// <summary>Starts the game headless and leaves it running.</summary>
+    public static Process StartHeadless(params string[] args)
+    {
+        Assert.True(File.Exists(App), $"the game is not built at {App}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[App, "--headless", .. args]) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
     public static string? FindProgram(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

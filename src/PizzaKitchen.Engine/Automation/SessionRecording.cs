@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace PizzaKitchen.Engine.Automation;
@@ -16,6 +17,7 @@ internal sealed class SessionRecording
     private readonly TextWriter _errors;
     private readonly EventHandler _onProcessExit;
     private readonly UnhandledExceptionEventHandler _onCrash;
+    private readonly List<PosixSignalRegistration> _signals = [];
     private int _finished;
 
     public SessionRecording(RecordingFile file, RunOptions options, World world, TextWriter errors)
@@ -29,6 +31,13 @@ internal sealed class SessionRecording
         _onCrash = (_, e) => Finish("the game crashed: " + (e.ExceptionObject as Exception)?.Message);
         AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
         AppDomain.CurrentDomain.UnhandledException += _onCrash;
+        // Told to end (a closed terminal, Ctrl+C, a system shutdown): close the recording, then end
+        // as the signal asks.
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT])
+        {
+            try { _signals.Add(PosixSignalRegistration.Create(signal, _ => Finish("the process was told to end"))); }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     /// <summary>Ends the recording once: the last lines, then the file put in place.</summary>
@@ -37,6 +46,7 @@ internal sealed class SessionRecording
         if (Interlocked.Exchange(ref _finished, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
         AppDomain.CurrentDomain.UnhandledException -= _onCrash;
+        foreach (var registration in _signals) registration.Dispose();
         _recorder.Finish(ending);
         if (_file.Commit() is { } problem) ReportWriteError(problem);
     }
