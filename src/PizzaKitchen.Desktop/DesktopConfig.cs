@@ -8,7 +8,7 @@ public sealed class DesktopConfig
 
     public string Title { get; init; } = "Pizza Kitchen";
 
-    /// <summary>The window's size when it opens, in window units.</summary>
+    /// <summary>The size the window is made at, hidden, before it is fitted to the screen (window units).</summary>
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

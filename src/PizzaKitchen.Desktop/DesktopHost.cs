@@ -54,14 +54,14 @@ public static class DesktopHost
             log.Log = session.World.Log;
             if (!DisplayCheck.HasDisplay())
             {
-                // The window library crashes rather than fail when there is no display at all.
-                io.Error.WriteLine("the game window cannot open: no display (run with --headless, or under a display server)");
+                // The window library crashes rather than fails when no display answers.
+                io.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunResult.Failed;
             }
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
+            var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
+            window.Open(config);
             if (!Raylib.IsWindowReady())
             {
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
@@ -69,17 +69,18 @@ public static class DesktopHost
             }
             try
             {
-                return Play(session, options, config, audio, clock, log);
+                return Play(session, options, config, audio, clock, log, window);
             }
             finally
             {
+                window.Keep();
                 audio.Dispose();
                 Raylib.CloseWindow();
             }
         }
     }
 
-    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log)
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, WindowKeeper window)
     {
         var world = session.World;
         // Escape is the back key of the game, not a way out of it.
@@ -114,7 +115,7 @@ public static class DesktopHost
                 break;
             }
             keys.Read();
-            if (FullScreenKeys.Pressed(keys)) Raylib.ToggleBorderlessWindowed();
+            window.Follow(FullScreenKeys.Pressed(keys));
             var hasRoom = view.Fit();
             input?.Poll(view.Box, keys);
 
@@ -132,7 +133,7 @@ public static class DesktopHost
             {
                 view.Begin();
                 drawer.Draw(world, view.PixelWidth, view.PixelHeight);
-                view.End();
+                ViewTarget.End();
                 shots.TakeDue(world.Frame, dueShots);
                 foreach (var file in dueShots)
                     if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");

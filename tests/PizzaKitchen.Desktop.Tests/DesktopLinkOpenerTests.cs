@@ -6,6 +6,9 @@ namespace PizzaKitchen.Desktop.Tests;
 
 public class DesktopLinkOpenerTests
 {
+    /// <summary>The browser launchers of Linux, macOS and Windows.</summary>
+    private static readonly string[] Launchers = ["xdg-open", "open", "explorer.exe"];
+
     private static readonly Dictionary<string, string> Links = new()
     {
         ["rate"] = "https://example.com/rate?app=pizza&lang=en",
@@ -28,7 +31,7 @@ public class DesktopLinkOpenerTests
         opener.Open("rate");
 
         var (program, arguments) = Assert.Single(starter.Started);
-        Assert.Contains(program, new[] { "xdg-open", "open", "explorer.exe" });
+        Assert.Contains(program, Launchers);
         Assert.Equal(["https://example.com/rate?app=pizza&lang=en"], arguments);
         Assert.Empty(trace.Lines);
     }

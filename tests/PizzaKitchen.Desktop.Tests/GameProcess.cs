@@ -8,8 +8,6 @@ internal static class GameProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
 
-    public static string RepoRoot { get; } = Path.GetFullPath(Metadata("RepoRoot"));
-
     /// <summary>The game's built entry assembly, started with <c>dotnet</c>.</summary>
     public static string App { get; } = Path.GetFullPath(Metadata("GameApp"));
 
@@ -25,7 +23,7 @@ internal static class GameProcess
 
     /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
     public static Outcome LiveSession(string outDir) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(RepoRoot, ".ci", "live-session.sh"), outDir, "dotnet", App]);
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
 
     /// <summary>Starts the game headless and leaves it running.</summary>
     public static Process StartHeadless(params string[] args)

@@ -31,6 +31,18 @@ public class LetterboxTests
         Assert.True(box.WindowToView(new Vector2(10, 350)).X < 0);
     }
 
+    [Theory]
+    [InlineData(1600, 700, 178, 0, true)]
+    [InlineData(1600, 700, 177.9f, 0, false)] // the left bar
+    [InlineData(1600, 700, 1421.9f, 699.9f, true)]
+    [InlineData(1600, 700, 1422, 350, false)] // the right bar
+    [InlineData(900, 900, 450, 196.9f, false)] // the top bar
+    [InlineData(900, 900, 450, 197, true)]
+    [InlineData(900, 900, 450, 703, false)] // the bottom bar
+    [InlineData(0, 0, 0, 0, false)] // no view at all
+    public void Only_points_on_the_view_are_in_it(float w, float h, float x, float y, bool inside) =>
+        Assert.Equal(inside, Letterbox.Fit(w, h).Contains(new Vector2(x, y)));
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 3);

@@ -21,7 +21,7 @@ public sealed class WindowRecordingTests : IDisposable
     [WindowFact]
     public void A_window_run_driven_by_a_script_and_recorded_replays_headless_to_the_same_trace()
     {
-        var script = Path.Combine(GameProcess.RepoRoot, "scripts", "play-to-mixing.txt");
+        var script = RepoFolder.Combine("scripts", "play-to-mixing.txt");
         Ok(GameProcess.InWindow("--script", script, "--record", In("rec.txt"), "--trace", In("window.trace"), "--seed", "7", "--data-dir", In("d1")));
         Ok(GameProcess.Headless("--script", In("rec.txt"), "--trace", In("replay.trace"), "--seed", "7", "--data-dir", In("d2")));
         Ok(GameProcess.Headless("--script", script, "--trace", In("headless.trace"), "--seed", "7", "--data-dir", In("d3")));

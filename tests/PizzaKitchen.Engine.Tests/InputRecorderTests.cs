@@ -41,12 +41,10 @@ public sealed class InputRecorderTests : IDisposable
         return text;
     }
 
-    private static RunIo Quiet() => new() { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false };
-
     private RunResult Run(TestGame game, string script, string? record = null, string? scriptPath = null) =>
         HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = scriptPath ?? "test.script", RecordPath = record, DataDir = _dir, Seed = 3 },
-            game, Quiet());
+            game, TestIo.Quiet);
 
     /// <summary>Records the script's run, replays the recording, and checks that both traces are the same.</summary>
     private string RoundTrip(TestGame game, TestGame replayGame, string script)
@@ -56,7 +54,7 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(0, original.ExitCode);
         var recording = File.ReadAllText(file);
         var replay = HeadlessRunner.Run(
-            new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir, Seed = 3 }, replayGame, Quiet());
+            new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir, Seed = 3 }, replayGame, TestIo.Quiet);
         Assert.Equal(0, replay.ExitCode);
         Assert.Equal(original.Trace, replay.Trace);
         return recording;
@@ -151,14 +149,14 @@ public sealed class InputRecorderTests : IDisposable
         });
         var file = Path.Combine(_dir, "busy.txt");
         using (var session = GameSession.Start(
-            new RunOptions { Headless = true, Frames = 14, RecordPath = file, DataDir = _dir }, Lab(), Quiet()))
+            new RunOptions { Headless = true, Frames = 14, RecordPath = file, DataDir = _dir }, Lab(), TestIo.Quiet))
         {
             session.World.InputSource = device;
             while (session.RunFrame()) { }
         }
         var recording = File.ReadAllText(file);
         Assert.Contains("# from frame 3 more input changed in a frame than one line holds: it follows a frame apart", recording, StringComparison.Ordinal);
-        var replay = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir }, Lab(), Quiet());
+        var replay = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir }, Lab(), TestIo.Quiet);
         Assert.Equal(14, replay.Frames);
         Assert.Equal(["3 pressed", "4 released", "6 pressed", "7 released", "8 back", "10 began 1", "11 began 2"], Events(replay));
     }
@@ -195,7 +193,7 @@ public sealed class InputRecorderTests : IDisposable
             .First(p => cam.WorldToScreen(Parse(ScriptPoint.Format(cam, p))) != p);
         var file = Path.Combine(_dir, "still.txt");
         using (var session = GameSession.Start(
-            new RunOptions { Headless = true, Frames = 12, RecordPath = file, DataDir = _dir }, Lab(), Quiet()))
+            new RunOptions { Headless = true, Frames = 12, RecordPath = file, DataDir = _dir }, Lab(), TestIo.Quiet))
         {
             session.World.InputSource = new StillMouse(screen);
             while (session.RunFrame()) { }
@@ -222,11 +220,11 @@ public sealed class InputRecorderTests : IDisposable
         foreach (var quit in new[] { false, true })
         {
             var file = Path.Combine(_dir, $"end-{quit}.txt");
-            var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 50, RecordPath = file, DataDir = _dir }, Ends(quit), Quiet());
+            var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 50, RecordPath = file, DataDir = _dir }, Ends(quit), TestIo.Quiet);
             Assert.Equal(quit ? 0 : 1, r.ExitCode);
             var last = File.ReadAllLines(file)[^1];
             Assert.Equal(quit ? "# end: 5 frames, the game quit" : "# end: 5 frames, a component threw: InvalidOperationException: boom", last);
-            var replay = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir }, Ends(quit), Quiet());
+            var replay = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptPath = file, DataDir = _dir }, Ends(quit), TestIo.Quiet);
             Assert.Equal(r.Trace, replay.Trace);
             Assert.Empty(Directory.GetFiles(_dir, "*.part"));
         }
@@ -237,7 +235,7 @@ public sealed class InputRecorderTests : IDisposable
     {
         var file = Path.Combine(_dir, "live.txt");
         using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = "wait 2\ntap pad\nwait 200\n", ScriptPath = "s", RecordPath = file, DataDir = _dir }, Lab(), Quiet());
+            new RunOptions { Headless = true, ScriptText = "wait 2\ntap pad\nwait 200\n", ScriptPath = "s", RecordPath = file, DataDir = _dir }, Lab(), TestIo.Quiet);
         for (var i = 0; i < 70; i++) session.RunFrame();
         Assert.False(File.Exists(file));
         var part = Assert.Single(Directory.GetFiles(_dir, "live.txt.*.part"));
@@ -263,7 +261,7 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--record", "", "command line:3: --record needs a file name, not an empty one")]
+    [InlineData("--record", "", "command line:3: --record needs a value, not an empty one")]
     [InlineData("--record", "same", "command line: --record {0} would overwrite the script it replays")]
     [InlineData("--record", "missing/rec.txt", "command line: the recording {0} cannot be written: ")]
     [InlineData("--record", ".", "command line: the recording {0} cannot be written: it is a folder")]

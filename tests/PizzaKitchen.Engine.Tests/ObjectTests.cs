@@ -100,6 +100,53 @@ public class ObjectTests
     }
 
     [Fact]
+    public void A_copy_gets_its_own_collections_with_elements_pointed_into_the_copy()
+    {
+        var h = Harness.With(w =>
+        {
+            var template = w.CreateObject("tray");
+            var slice = w.CreateObject("slice", template);
+            var outsider = w.CreateObject("outsider");
+            template.AddComponent<Pantry>(p =>
+            {
+                p.placed = [slice, outsider];
+                p.slots = [outsider, slice];
+                p.counts = [1, 2];
+                p.seen = [slice];
+                p.byKind = new() { ["inside"] = slice, ["outside"] = outsider };
+                p.labels = new List<string> { "a" };
+            });
+        });
+        h.Run(1);
+        var template = h.World.Objects.Find("tray")!;
+        var original = template.GetComponent<Pantry>()!;
+        var copy = h.World.Instantiate(template, new Vector3(2, 1, 0));
+        var mine = copy.GetComponent<Pantry>()!;
+        var copiedSlice = Assert.Single(copy.Children);
+        var outsider = h.World.Objects.Find("outsider")!;
+        var templateSlice = template.GetChild(0);
+
+        mine.placed.Add(copy);
+        mine.counts[0] = 9;
+        mine.seen.Add(copy);
+        mine.byKind["new"] = copy;
+        ((List<string>)mine.labels).Add("b");
+
+        Assert.Equal([templateSlice, outsider], original.placed);
+        Assert.Equal([copiedSlice, outsider, copy], mine.placed);
+        Assert.Equal([outsider, templateSlice], original.slots);
+        Assert.Equal([outsider, copiedSlice], mine.slots);
+        Assert.Equal([1, 2], original.counts);
+        Assert.Equal([templateSlice], original.seen);
+        Assert.True(mine.seen.SetEquals([copiedSlice, copy]));
+        Assert.Equal(2, original.byKind.Count);
+        Assert.Same(copiedSlice, mine.byKind["inside"]);
+        Assert.Same(outsider, mine.byKind["outside"]);
+        Assert.Equal(["a"], original.labels);
+        Assert.Equal(["a", "b"], mine.labels);
+    }
+
+    [Fact]
     public void Objects_marked_to_outlive_loads_survive_and_the_rest_go_with_their_scene()
     {
         var log = new Recorder();

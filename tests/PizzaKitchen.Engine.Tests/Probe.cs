@@ -24,9 +24,9 @@ internal sealed class Probe : Component
 
     public Recorder Log { get; set; } = new();
 
-    public GameObject? Other = null;
+    public GameObject? Other;
 
-    public int Value = 0;
+    public int Value;
 
     protected internal override void Created() => OnCreated?.Invoke(this);
 

@@ -35,42 +35,29 @@ public sealed class RunnerTests : IDisposable
         HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = _dir, Seed = seed },
             game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            TestIo.Quiet);
 
-    private static string[] Logs(RunResult r) =>
-        [.. r.Trace.Where(l => l.Contains(" log info ", StringComparison.Ordinal)).Select(l => l.Replace(" log info ", " ", StringComparison.Ordinal))];
-
-    [Fact]
-    public void Tap_presses_in_its_first_frame_and_releases_in_its_second()
+    /// <summary>Input commands: what the pad's hooks logged in which frame, and how many frames the script took.</summary>
+    public static TheoryData<string, string, string[], long> Input => new()
     {
-        var r = Run(PadGame(), "wait 2\ntap pad\n");
-        Assert.Equal(0, r.ExitCode);
-        Assert.Equal(4, r.Frames);
-        Assert.Equal(["3 pressed", "4 released"], Logs(r));
-    }
+        // a tap presses in its first frame and releases in its second
+        { "tap", "wait 2\ntap pad\n", ["3 pressed", "4 released"], 4 },
+        // a drag takes its steps plus two frames and drags every held frame: 112.5 px a unit, from x 2 (865 px) to x 0 (640 px) in four steps
+        { "drag", "drag pad 0 1 4\n", ["1 pressed", "2 dragged 809", "3 dragged 753", "4 dragged 696", "5 dragged 640", "6 released"], 6 },
+        // down, move and up hold the pointer across commands
+        { "down move up", "down 2 1\nwait 2\nmove 0 0\nup\n", ["1 pressed", "2 dragged 865", "3 dragged 865", "4 dragged 640", "5 released"], 5 },
+        // the back key is held for its frames, then released
+        { "back key", "wait 1\nkey back 3\nwait 2\n", ["2 back", "3 back", "4 back"], 6 },
+    };
 
-    [Fact]
-    public void Drag_takes_steps_plus_two_frames_and_drags_every_held_frame()
+    [Theory]
+    [MemberData(nameof(Input))]
+    public void Input_commands_press_drag_release_and_hold_back_in_their_frames(string what, string script, string[] logs, long frames)
     {
-        var r = Run(PadGame(), "drag pad 0 1 4\n");
-        Assert.Equal(6, r.Frames);
-        // 112.5 px a unit: from x 2 (865 px) to x 0 (640 px) in four steps.
-        Assert.Equal(["1 pressed", "2 dragged 809", "3 dragged 753", "4 dragged 696", "5 dragged 640", "6 released"], Logs(r));
-    }
-
-    [Fact]
-    public void Down_move_and_up_hold_the_pointer_across_commands()
-    {
-        var r = Run(PadGame(), "down 2 1\nwait 2\nmove 0 0\nup\n");
-        Assert.Equal(["1 pressed", "2 dragged 865", "3 dragged 865", "4 dragged 640", "5 released"], Logs(r));
-    }
-
-    [Fact]
-    public void The_back_key_is_held_for_its_frames_then_released()
-    {
-        var r = Run(PadGame(), "wait 1\nkey back 3\nwait 2\n");
-        Assert.Equal(["2 back", "3 back", "4 back"], Logs(r));
-        Assert.Equal(6, r.Frames);
+        var r = Run(PadGame(), script);
+        Assert.True(r.ExitCode == 0, $"{what}: {r.Error}");
+        Assert.Equal(logs, r.Trace.Logs());
+        Assert.Equal(frames, r.Frames);
     }
 
     [Fact]
@@ -119,6 +106,39 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal(1, r.ExitCode);
         Assert.Equal(3, r.Frames);
         Assert.Contains("3 log error InvalidOperationException in bomb/Probe (per-frame step): boom", r.Trace);
+    }
+
+    [Fact]
+    public void A_misspelt_required_name_ends_the_run_with_an_error_line_that_names_it()
+    {
+        var game = TestGame.Single(w =>
+        {
+            w.CreateObject("s_next");
+            w.CreateObject("controller").AddComponent<Probe>(p => p.OnStep = me =>
+            {
+                if (me.World.Frame == 2) me.FindRequired("s_nxet").SetActive(false);
+            });
+        });
+        var r = Run(game, "", frames: 10);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(2, r.Frames);
+        Assert.Contains("2 log error MissingObjectException in controller/Probe (per-frame step): no active object \"s_nxet\"", r.Trace);
+    }
+
+    [Fact]
+    public void A_required_name_finds_the_first_active_object_in_scene_order()
+    {
+        var game = TestGame.Single(w =>
+        {
+            w.CreateObject("twin").SetActive(false);
+            w.CreateObject("twin").AddComponent<Probe>(p => p.Value = 1);
+            w.CreateObject("twin").AddComponent<Probe>(p => p.Value = 2);
+            w.CreateObject("controller").AddComponent<Probe>(p => p.OnStart = me =>
+                me.World.Log.Info($"found {me.FindRequired("twin").GetComponent<Probe>()!.Value}"));
+        });
+        var r = Run(game, "", frames: 1);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(["1 found 1"], r.Trace.Logs());
     }
 
     [Fact]
@@ -173,6 +193,11 @@ public sealed class RunnerTests : IDisposable
         { ["--headless"], "command line: --headless needs --frames N or --script FILE, or it would never end" },
         { ["--headless", "--frames", "5", "--screenshot", "5=a.png"], "command line: --screenshot needs a window; it cannot be used with --headless" },
         { ["--headless", "--script", "/no/such/file.txt"], "/no/such/file.txt:0: the script cannot be read: no such file" },
+        { ["--headless", "--script", ""], "command line:3: --script needs a value, not an empty one" },
+        { ["--headless", "--frames", "5", "--trace", ""], "command line:5: --trace needs a value, not an empty one" },
+        { ["--headless", "--frames", "5", "--data-dir", ""], "command line:5: --data-dir needs a value, not an empty one" },
+        { ["--headless", "--script", "/dev/zero"], "/dev/zero:0: the script cannot be read: it is not a regular file but a device" },
+        { ["--headless", "--script", "/"], "/:0: the script cannot be read: it is a folder" },
     };
 
     [Theory]
@@ -181,7 +206,7 @@ public sealed class RunnerTests : IDisposable
     {
         var err = new StringWriter();
         var game = PadGame();
-        var code = HeadlessRunner.Main(args, game, new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(args, game, TestIo.ErrorTo(err));
         Assert.Equal(2, code);
         Assert.Equal(message + Environment.NewLine, err.ToString());
         Assert.Equal(0, game.Resets);
@@ -209,16 +234,105 @@ public sealed class RunnerTests : IDisposable
         var script = Path.Combine(_dir, "bad.script");
         File.WriteAllText(script, $"# a comment\n\nwait 1  # fine\n{bad}\ntap pad\n");
         var err = new StringWriter();
-        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), TestIo.ErrorTo(err));
         Assert.Equal(2, code);
         Assert.Equal($"{script}:4: {problem}{Environment.NewLine}", err.ToString());
+    }
+
+    /// <summary>Scripts whose characters once broke the line count, the comments or the message.</summary>
+    public static TheoryData<string, string> OddScripts => new()
+    {
+        { "wait 1\u2028wait 1\njump\n", ":1: wait takes a number of frames, got 1\\u2028wait 1" },
+        { "# a note\u0085tap ghost\njump\n", ":2: unknown command \"jump\"" },
+        { "# a note\fwait x\njump\n", ":2: unknown command \"jump\"" },
+        { "wait 1\rjump\n", ":1: the number of frames must be a whole number of 0 or more, not \"1\\u000Djump\"" },
+        { "wait 1\r\n# fine\r\njump\r\n", ":3: unknown command \"jump\"" },
+        { "wait 1\njump\0\n", ":2: unknown command \"jump\\u0000\"" },
+        { "dump a\0b.json\n", ":1: dump: \"a\\u0000b.json\" is not a valid file name (it holds a control character)" },
+        { "wait 1\ndump a\0b.json\n", ":2: dump: \"a\\u0000b.json\" is not a valid file name (it holds a control character)" },
+        { "\uFEFFwait 1\njump\n", ":2: unknown command \"jump\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddScripts))]
+    public void A_script_ends_lines_at_LF_and_CRLF_only_and_shows_control_characters_escaped(string text, string message)
+    {
+        var script = Path.Combine(_dir, "odd.script");
+        File.WriteAllText(script, text);
+        var err = new StringWriter();
+        var game = PadGame();
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, TestIo.ErrorTo(err));
+        Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
+        Assert.Equal(0, game.Resets);
+    }
+
+    /// <summary>Script files that are not small text files: each is refused at once, none is opened blindly.</summary>
+    [Theory]
+    [InlineData("folder", ":0: the script cannot be read: it is a folder")]
+    [InlineData("fifo", ":0: the script cannot be read: it is not a regular file but a FIFO")]
+    [InlineData("link to /dev/zero", ":0: the script cannot be read: it is not a regular file but a device")]
+    [InlineData("too big", ":0: the script cannot be read: it is larger than 16 MB")]
+    [InlineData("not utf-8", ":1: the line is not UTF-8 text (byte 0xFF)")]
+    public async Task A_script_file_that_is_not_a_small_text_file_exits_2_with_its_problem(string what, string message)
+    {
+        var script = Path.Combine(_dir, "nasty.script");
+        SafeFileTests.Make(what, script);
+        var err = new StringWriter();
+        var code = await Task.Run(() => HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), TestIo.ErrorTo(err)))
+            .WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
+    }
+
+    /// <summary>A step that fails while the game runs: exit 1, and its trace line on standard error too.</summary>
+    [Theory]
+    [InlineData("wait 1\ntap Nonexistent\n", "2 error test.script:2: there is no active object \"Nonexistent\"")]
+    [InlineData("tap-in panel\n", "1 error test.script:1: \"panel\" holds no active object with an enabled button")]
+    [InlineData("wait-ready panel\n", "36000 error test.script:1: wait-ready panel: is not ready after 36000 frames")]
+    public void A_script_step_that_fails_at_run_time_exits_1_with_the_trace_line_on_standard_error(string script, string line)
+    {
+        var err = new StringWriter();
+        var r = HeadlessRunner.Run(
+            new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = _dir },
+            PadGame(),
+            TestIo.ErrorTo(err, echoLog: false));
+        Assert.Equal((1, line), (r.ExitCode, r.Trace[^1]));
+        Assert.Equal(line + Environment.NewLine, err.ToString());
+    }
+
+    /// <summary>Standard output that fails as a closed one does.</summary>
+    private sealed class ClosedOutput : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"));
+    }
+
+    [Theory]
+    [InlineData("/dev/full", "/dev/full: the trace cannot be written (No space left on device); the run stops")]
+    [InlineData("-", "standard output: the trace cannot be written (Bad file descriptor); the run stops")]
+    public void A_trace_that_cannot_be_written_is_reported_once_and_ends_a_headless_run_with_exit_1(string trace, string message)
+    {
+        var err = new StringWriter();
+        var code = HeadlessRunner.Main(["--headless", "--frames", "2000", "--trace", trace, "--data-dir", _dir], PadGame(), new RunIo { Out = new ClosedOutput(), Error = err, EchoLog = false });
+        Assert.Equal((1, message + Environment.NewLine), (code, err.ToString()));
+    }
+
+    [Fact]
+    public void A_window_run_whose_trace_cannot_be_written_plays_on_without_it()
+    {
+        var err = new StringWriter();
+        using var session = GameSession.Start(new RunOptions { Frames = 120, TracePath = "/dev/full", DataDir = _dir }, PadGame(), new RunIo { Error = err, EchoLog = false });
+        while (session.RunFrame()) { }
+        session.Dispose();
+        Assert.Equal((0, 120L), (session.ExitCode, session.World.Frame));
+        Assert.Equal("warning: /dev/full: the trace cannot be written (No space left on device); the game goes on without it" + Environment.NewLine, err.ToString());
     }
 
     [Fact]
     public void Help_prints_the_flags_and_exits_0()
     {
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), new RunIo { Out = output, Error = TextWriter.Null }));
+        Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output)));
         Assert.Contains("--screenshot FRAME=FILE", output.ToString(), StringComparison.Ordinal);
     }
 
@@ -226,7 +340,7 @@ public sealed class RunnerTests : IDisposable
     public void The_trace_goes_to_standard_output_with_a_dash()
     {
         var output = new StringWriter();
-        var code = HeadlessRunner.Main(["--headless", "--frames", "2", "--trace", "-", "--data-dir", _dir], PadGame(), new RunIo { Out = output, Error = TextWriter.Null });
+        var code = HeadlessRunner.Main(["--headless", "--frames", "2", "--trace", "-", "--data-dir", _dir], PadGame(), TestIo.OutputTo(output));
         Assert.Equal(0, code);
         Assert.Equal("1 scene first" + Environment.NewLine, output.ToString());
     }

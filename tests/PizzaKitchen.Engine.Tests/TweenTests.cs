@@ -39,6 +39,34 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_requested_in_frame_F_moves_in_F_and_ends_in_F_plus_59_while_a_wait_resumes_in_F_plus_60()
+    {
+        var x = new List<float>();
+        var (h, log) = Box(_ => { }, p =>
+        {
+            if (p.World.Frame != 3) return;
+            p.World.Tweens.MoveTo(p.GameObject, 1, null, null, new TweenOptions { Ease = "linear", OnComplete = "done" });
+            p.StartRoutine(OneSecond(p));
+        });
+        for (var i = 0; i < 64; i++)
+        {
+            h.Run(1);
+            x.Add(BoxOf(h).Position.X);
+        }
+        Assert.Equal(0f, x[1]);               // frame 2: nothing asked yet
+        Assert.Equal(1 / 60f, x[2], Tol);     // frame 3: the frame of the request already moves
+        Assert.Equal(59 / 60f, x[60], Tol);   // frame 61
+        Assert.Equal(1f, x[61]);              // frame 62 = F + 59: at the target, callback called
+        Assert.Equal(["62:done", "63:waited"], log.Events);
+
+        static IEnumerator OneSecond(Probe p)
+        {
+            yield return Wait.Seconds(1f);
+            p.Log.Add(p.World, "waited");
+        }
+    }
+
+    [Fact]
     public void A_move_keeps_the_coordinates_it_leaves_out()
     {
         var (h, _) = Box(p =>

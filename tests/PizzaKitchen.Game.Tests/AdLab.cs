@@ -36,10 +36,10 @@ public sealed class AdLab(PizzaKitchenGame game) : IGameDefinition
     public GameSession Session(string dataDir) => GameSession.Start(
         new RunOptions { Headless = true, Frames = 100_000, DataDir = dataDir },
         this,
-        new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+        TestIo.Quiet);
 
     public RunResult Run(string script, string dataDir) => HeadlessRunner.Run(
         new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = dataDir },
         this,
-        new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+        TestIo.Quiet);
 }

@@ -17,14 +17,14 @@ public sealed class RecordingTests : IDisposable
         return data;
     }
 
-    private RunResult Run(string script, string dataDir, string? record = null)
+    private static RunResult Run(string script, string dataDir, string? record = null)
     {
         Directory.CreateDirectory(dataDir);
         var game = new PizzaKitchenGame(Core.AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
         return HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptPath = script, RecordPath = record, DataDir = dataDir, Seed = 7 },
             game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            TestIo.Quiet);
     }
 
     [Theory]

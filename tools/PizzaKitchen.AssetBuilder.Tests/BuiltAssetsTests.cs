@@ -7,6 +7,7 @@ namespace PizzaKitchen.AssetBuilder.Tests;
 /// <summary>Checks the committed assets against the manifest the game loads them by.</summary>
 public class BuiltAssetsTests
 {
+    private static readonly int[] SampleRates = [22050, 44100];
     private static readonly string Root = FindRoot();
     private static readonly JsonElement ManifestRoot = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "assets", "manifest.json"))).RootElement;
 
@@ -125,7 +126,7 @@ public class BuiltAssetsTests
 
         Assert.NotNull(rate);
         Assert.NotNull(samples);
-        Assert.Contains(rate.Value, new[] { 22050, 44100 });
+        Assert.Contains(rate.Value, SampleRates);
         return new Wav(rate.Value, samples);
     }
 

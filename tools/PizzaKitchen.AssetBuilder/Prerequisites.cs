@@ -6,6 +6,9 @@ namespace PizzaKitchen.AssetBuilder;
 
 internal static partial class Prerequisites
 {
+    // Programs the sounds are made with.
+    private static readonly string[] Programs = ["espeak-ng", "sox"];
+
     // Fonts the lettering is drawn with, and the Debian package that ships each one.
     private static readonly Dictionary<string, string> FontPackages = new()
     {
@@ -14,7 +17,7 @@ internal static partial class Prerequisites
 
     public static void Check(string root)
     {
-        var missingPrograms = new[] { "espeak-ng", "sox" }.Where(p => !CanRun(p)).ToList();
+        var missingPrograms = Programs.Where(p => !CanRun(p)).ToList();
         if (missingPrograms.Count > 0)
         {
             throw new BuildException(

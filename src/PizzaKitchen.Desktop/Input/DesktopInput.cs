@@ -9,11 +9,15 @@ namespace PizzaKitchen.Desktop.Input;
 /// <summary>
 /// The mouse, touches and the back key (Escape, or the mouse's back button) for the game. The
 /// devices are read once per drawn frame; every simulated frame after that reads the same state,
-/// so a press is seen once however many frames catch up.
+/// so a press is seen once however many frames catch up. Presses that begin on a letterbox bar
+/// never reach the game (<see cref="BarPressGate"/>).
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
+    private const int MaxFingers = 10;
     private readonly TouchTracker _touches = new();
+    private readonly BarPressGate _gate = new();
+    private readonly List<(int Id, Vector2 Position)> _fingers = new(MaxFingers);
     private DeviceSnapshot _now;
 
     /// <summary>Whether a mouse button is down (the cursor is shown again when none is).</summary>
@@ -28,17 +32,27 @@ internal sealed class DesktopInput : IInputSource
         // A quick tap of Escape counts as held for one frame, so the game still sees it.
         var back = Raylib.IsKeyDown(KeyboardKey.Escape) || keys.Contains(KeyboardKey.Escape) ||
                    Raylib.IsMouseButtonDown(MouseButton.Back);
-        _now = new DeviceSnapshot(box.WindowToView(mouse), held, back);
-
-        _touches.ClearReading();
+        _fingers.Clear();
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)
         {
             var position = Raylib.GetTouchPosition(i);
             // The desktop window library mirrors the mouse as touch point 0; the pointer already carries it.
             if (position == mouse) continue;
-            _touches.AddFinger(Raylib.GetTouchPointId(i), box.WindowToView(position));
+            _fingers.Add((Raylib.GetTouchPointId(i), position));
         }
+        Take(box, mouse, held, back, _fingers);
+    }
+
+    /// <summary>One reading of the devices in window units (<see cref="Poll"/>, or a test without a window).</summary>
+    public void Take(Letterbox box, Vector2 mouse, bool held, bool back, IReadOnlyList<(int Id, Vector2 Position)> fingers)
+    {
+        _now = new DeviceSnapshot(box.WindowToView(mouse), _gate.PointerHeld(box, mouse, held), back);
+        _touches.ClearReading();
+        _gate.BeginFingers();
+        foreach (var (id, position) in fingers)
+            if (_gate.FingerPasses(box, id, position)) _touches.AddFinger(id, box.WindowToView(position));
+        _gate.EndFingers();
     }
 
     public void Sample(InputState input, World world)

@@ -1,12 +1,35 @@
+using System.Text;
+
 namespace PizzaKitchen.Desktop.Window;
 
+/// <summary>
+/// Whether the window can open at all. On Linux and BSD the window library speaks X11 only (a
+/// Wayland desktop offers X through Xwayland), and it crashes rather than fails when no X server
+/// answers: so an X connection is tried first, with the system's own X library, and closed again.
+/// </summary>
 internal static class DisplayCheck
 {
-    /// <summary>False on Linux and BSD when neither an X nor a Wayland display is named.</summary>
+    public const string NoDisplayMessage = "the game window cannot open: no display (run with --headless, or under a display server)";
+
     public static bool HasDisplay()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return CanOpenX(Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
+    /// <summary>True when an X server accepts a connection at the display name (":0", "host:1.0").</summary>
+    public static unsafe bool CanOpenX(string? display)
+    {
+        if (string.IsNullOrEmpty(display) || display.Contains('\0', StringComparison.Ordinal)) return false;
+        // Without the X library the window library cannot reach a display either.
+        var open = X11Library.Export("XOpenDisplay");
+        var close = X11Library.Export("XCloseDisplay");
+        if (open == 0 || close == 0) return false;
+        var name = Encoding.UTF8.GetBytes(display + "\0");
+        nint connection;
+        fixed (byte* p = name) connection = ((delegate* unmanaged<byte*, nint>)open)(p);
+        if (connection == 0) return false;
+        _ = ((delegate* unmanaged<nint, int>)close)(connection);
+        return true;
     }
 }

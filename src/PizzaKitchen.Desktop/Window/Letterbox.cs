@@ -23,6 +23,10 @@ internal readonly record struct Letterbox(float X, float Y, float Width, float H
 
     public bool IsEmpty => Width < 1 || Height < 1;
 
+    /// <summary>True for a window point on the view, false on a bar (or when there is no view).</summary>
+    public bool Contains(Vector2 window) =>
+        !IsEmpty && window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
+
     /// <summary>A window point in 1280×720 view pixels; points on the bars convert too (outside 0..1280).</summary>
     public Vector2 WindowToView(Vector2 window) =>
         IsEmpty ? Vector2.Zero : new Vector2((window.X - X) * ViewWidth / Width, (window.Y - Y) * ViewHeight / Height);

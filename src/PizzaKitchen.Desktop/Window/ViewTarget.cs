@@ -36,7 +36,8 @@ internal sealed class ViewTarget : IDisposable
 
     public void Begin() => Raylib.BeginTextureMode(_target);
 
-    public void End() => Raylib.EndTextureMode();
+    /// <summary>Ends drawing into the view (whichever texture drawing began on).</summary>
+    public static void End() => Raylib.EndTextureMode();
 
     /// <summary>Copies the view into its letterbox on the window (drawn in window units).</summary>
     public void Present()

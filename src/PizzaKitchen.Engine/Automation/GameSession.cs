@@ -14,16 +14,19 @@ public sealed class GameSession : IDisposable
 {
     private readonly RunOptions _options;
     private readonly TextWriter? _traceFile;
+    private readonly TextWriter _errors;
     private readonly SessionRecording? _recording;
     private bool _disposed;
+    private bool _traceFailureReported;
     private string? _ending;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, SessionRecording? recording)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording)
     {
         _options = options;
         World = world;
         Script = script;
         _traceFile = traceFile;
+        _errors = errors;
         _recording = recording;
     }
 
@@ -104,7 +107,7 @@ public sealed class GameSession : IDisposable
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
         var recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error);
-        return new GameSession(options, world, player, traceFile, recording);
+        return new GameSession(options, world, player, traceFile, io.Error, recording);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
@@ -126,10 +129,13 @@ public sealed class GameSession : IDisposable
         }
         if (Script?.Failure is { } failure)
         {
+            // The trace's line on standard error too: a failed step is never silent.
             World.Trace.Write("error", failure);
+            _errors.WriteLine(World.Trace.Line("error", failure));
             Error = failure;
             return End(RunResult.Failed, "the script failed: " + failure);
         }
+        if (TraceFailed()) return End(RunResult.Failed, "the trace could not be written");
         if (World.QuitRequested) return End(RunResult.Ok, "the game quit");
         if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok, "the last frame of --frames");
         if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok, "the end of the script");
@@ -145,9 +151,31 @@ public sealed class GameSession : IDisposable
 
     private bool End(int code, string why)
     {
+        World.Trace.Flush();
+        if (TraceFailed() && code == RunResult.Ok) code = RunResult.Failed;
         ExitCode = code;
         _ending = why;
         return false;
+    }
+
+    /// <summary>
+    /// Whether a trace that cannot be written ends the run: reported once on standard error; a
+    /// headless run stops with exit 1 (its trace is what it is for), a window plays on without it.
+    /// </summary>
+    private bool TraceFailed()
+    {
+        if (World.Trace.WriteFailure is not { } why || _traceFailureReported) return false;
+        _traceFailureReported = true;
+        var name = _options.TracePath == "-" ? "standard output" : _options.TracePath;
+        var message = $"{name}: the trace cannot be written ({why.Replace($" : '{name}'", "", StringComparison.Ordinal)})";
+        if (!_options.Headless)
+        {
+            _errors.WriteLine($"warning: {message}; the game goes on without it");
+            return false;
+        }
+        _errors.WriteLine($"{message}; the run stops");
+        Error = message;
+        return true;
     }
 
     public RunResult Result() => new(ExitCode ?? RunResult.Ok, World.Frame, World.Trace.Lines, Error);
@@ -159,6 +187,8 @@ public sealed class GameSession : IDisposable
         _recording?.Finish(_ending ?? "the run was cut short");
         World.Shutdown();
         World.Trace.Flush();
-        _traceFile?.Dispose();
+        if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;
+        try { _traceFile?.Dispose(); }
+        catch (IOException) { } // already reported by the trace
     }
 }

@@ -30,6 +30,7 @@ public static class HeadlessRunner
         using (session)
         {
             while (session.RunFrame()) { }
+            session.Dispose(); // the last trace lines are written (or fail) before the result is taken
             return session.Result();
         }
     }

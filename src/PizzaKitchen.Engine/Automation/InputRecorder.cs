@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Rendering;
 
@@ -48,7 +49,7 @@ public sealed class InputRecorder : IInputObserver
         _onWriteError = onWriteError;
         Guard(() =>
         {
-            foreach (var line in header) WriteLine("# " + OneLine(line));
+            foreach (var line in header) WriteLine("# " + Printable.Escape(line));
         });
     }
 
@@ -97,7 +98,7 @@ public sealed class InputRecorder : IInputObserver
             Guard(() =>
             {
                 EndRun();
-                WriteLine($"# end: {_frames.ToString(CultureInfo.InvariantCulture)} frames, {OneLine(ending)}");
+                WriteLine($"# end: {_frames.ToString(CultureInfo.InvariantCulture)} frames, {Printable.Escape(ending)}");
                 _output.Flush();
             });
             _stopped = true;
@@ -283,14 +284,6 @@ public sealed class InputRecorder : IInputObserver
         EndRun();
         WriteLine("# " + text);
     }
-
-    /// <summary>A comment ends at the line's end: characters that could end it (or a script line) are shown as '?'.</summary>
-    private static string OneLine(string text) =>
-        string.Create(text.Length, text, (span, t) =>
-        {
-            for (var i = 0; i < t.Length; i++)
-                span[i] = char.IsControl(t[i]) || t[i] is '\u2028' or '\u2029' ? '?' : t[i];
-        });
 
     private void WriteLine(string line)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using PizzaKitchen.Engine.Diagnostics;
 
 namespace PizzaKitchen.Engine.Automation;
 
@@ -50,7 +51,7 @@ public sealed class RecordingFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"command line: the recording {path} cannot be written: {e.Message}");
+            throw new UsageException(Printable.Escape($"command line: the recording {path} cannot be written: {e.Message}"));
         }
     }
 

@@ -58,6 +58,7 @@ public sealed class RunOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw Bad(position, $"{flag} needs a value");
+                if (args[i + 1].Length == 0) throw Bad(position + 1, $"{flag} needs a value, not an empty one");
                 return args[++i];
             }
             void Once(object? current)
@@ -101,7 +102,6 @@ public sealed class RunOptions
                 case "--record":
                     Once(record);
                     record = Value();
-                    if (record.Length == 0) throw Bad(position + 1, "--record needs a file name, not an empty one");
                     break;
                 case "--screenshot":
                     var v = Value();
@@ -143,8 +143,8 @@ public sealed class RunOptions
             try { return Path.GetFullPath(a) == Path.GetFullPath(b); }
             catch (ArgumentException) { return false; }
         }
-        if (Same(record, script)) throw new UsageException($"command line: --record {record} would overwrite the script it replays");
-        if (Same(record, trace)) throw new UsageException($"command line: --record and --trace both name {record}");
+        if (Same(record, script)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
+        if (Same(record, trace)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
     }
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");

@@ -1,48 +1,61 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using PizzaKitchen.Engine.Diagnostics;
+using PizzaKitchen.Engine.Settings;
 
 namespace PizzaKitchen.Engine.Automation;
 
 /// <summary>
-/// Reads an input script: one command a line, '#' starts a comment, blank lines are skipped. Every
-/// fault is reported as "FILE:LINE: problem" before any frame runs.
+/// Reads an input script: one command a line (lines end at LF or CRLF, nowhere else), '#' starts a
+/// comment, blank lines are skipped, words are separated by spaces and tabs. Every fault is reported
+/// as "FILE:LINE: problem" before any frame runs, with control characters shown as \uXXXX.
 /// </summary>
 public static class ScriptParser
 {
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source)
     {
         var commands = new List<ScriptCommand>();
-        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
+            if (line.EndsWith('\r')) line = line[..^1];
             var hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0) line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var words = line.Split(WordSeparators, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             commands.Add(ParseLine(words, i + 1, source));
         }
         return commands;
     }
 
+    private static readonly char[] WordSeparators = [' ', '\t'];
+
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = SafeFile.ReadBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SafeFileException e)
         {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
-            throw new UsageException($"{path}:0: the script cannot be read: {why}");
+            throw new UsageException($"{Printable.Escape(path)}:0: the script cannot be read: {e.Reason}");
         }
-        return Parse(text, path);
+        var bom = SafeFile.HasBom(bytes) ? 3 : 0;
+        var bad = SafeFile.FirstInvalidByte(bytes.AsSpan(bom));
+        if (bad >= 0)
+        {
+            var line = bytes.AsSpan(0, bom + bad).Count((byte)'\n') + 1;
+            throw new UsageException($"{Printable.Escape(path)}:{line}: the line is not UTF-8 text (byte 0x{bytes[bom + bad]:X2})");
+        }
+        return Parse(Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom), path);
     }
 
     private static ScriptCommand ParseLine(string[] w, int line, string source)
     {
-        UsageException Bad(string problem) => new($"{source}:{line}: {problem}");
+        UsageException Bad(string problem) => new(Printable.Escape($"{source}:{line}: {problem}"));
         void Args(int min, int max, string form)
         {
             var n = w.Length - 1;
@@ -104,6 +117,7 @@ public static class ScriptParser
                 return new ScriptCommand(ScriptVerb.TapIn, line) { Name = w[1] };
             case "dump":
                 Args(1, 1, "a FILE");
+                if (WorldDump.Problem(w[1]) is { } badName) throw Bad($"dump: \"{w[1]}\" {badName}");
                 return new ScriptCommand(ScriptVerb.Dump, line) { File = w[1] };
             case "touch":
                 return TouchCommand.Parse(w, line, source);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 
@@ -146,7 +147,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
             if (c.Verb == ScriptVerb.Dump)
             {
                 try { WorldDump.Write(world, c.File!); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     Fail(c, $"dump {c.File}: {e.Message}");
                     return;
@@ -224,5 +225,5 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         return true;
     }
 
-    private void Fail(ScriptCommand c, string problem) => Failure = $"{source}:{c.Line}: {problem}";
+    private void Fail(ScriptCommand c, string problem) => Failure = Printable.Escape($"{source}:{c.Line}: {problem}");
 }

@@ -8,6 +8,21 @@ namespace PizzaKitchen.Engine.Automation;
 /// <summary>Writes every active object as JSON, for scripts and bug reports.</summary>
 public static class WorldDump
 {
+    /// <summary>What makes a file name unusable for a dump (a NUL character, ...), or null when it is fine.</summary>
+    public static string? Problem(string path)
+    {
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return "is not a valid file name (it holds a control character)";
+        try
+        {
+            _ = Path.GetFullPath(path);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"is not a valid file name ({e.Message.TrimEnd('.')})";
+        }
+    }
+
     public static void Write(World world, string path)
     {
         var full = Path.GetFullPath(path);

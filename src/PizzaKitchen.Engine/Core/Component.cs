@@ -101,6 +101,9 @@ public abstract class Component
     /// <summary>First active object of that name, or null.</summary>
     public GameObject? Find(string name) => World.Objects.Find(name);
 
+    /// <summary>First active object of that name; throws <c>no active object "NAME"</c> when none is active.</summary>
+    public GameObject FindRequired(string name) => World.Objects.FindRequired(name);
+
     /// <summary>Starts a routine of this component by its method name; it runs at once up to its first wait.</summary>
     public Routine? StartRoutine(string methodName) => World.Messages.StartRoutineByName(this, methodName, null);
 

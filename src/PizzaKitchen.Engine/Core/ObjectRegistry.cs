@@ -31,6 +31,14 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>
+    /// Like <see cref="Find"/> (active objects only, the first in scene order, no walk over the
+    /// world), for an object that must exist: when none is active it throws
+    /// <see cref="MissingObjectException"/>, whose message <c>no active object "NAME"</c> ends up in
+    /// the error line of the trace.
+    /// </summary>
+    public GameObject FindRequired(string name) => Find(name) ?? throw new MissingObjectException(name);
+
     /// <summary>Any object with this name, active or not (scene set-up and tests only).</summary>
     public GameObject? FindIncludingInactive(string name)
     {

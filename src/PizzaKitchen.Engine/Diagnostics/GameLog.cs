@@ -1,3 +1,5 @@
+using PizzaKitchen.Engine.Settings;
+
 namespace PizzaKitchen.Engine.Diagnostics;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class GameLog : IDisposable
 {
     private readonly TraceLog _trace;
     private readonly TextWriter? _stderr;
-    private readonly StreamWriter? _file;
+    private StreamWriter? _file;
 
     public GameLog(TraceLog trace, TextWriter? stderr, string? filePath)
     {
@@ -17,12 +19,12 @@ public sealed class GameLog : IDisposable
         if (filePath is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            // Never through a link placed at the log's name.
+            _file = new StreamWriter(SafeFile.CreateForWriting(filePath)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SafeFileException e)
         {
-            _stderr?.WriteLine($"warning: the log file {filePath} cannot be written ({e.Message}); logging to standard error only");
+            _stderr?.WriteLine($"warning: the log file {filePath} cannot be written ({e.Reason}); logging to standard error only");
         }
     }
 
@@ -36,7 +38,7 @@ public sealed class GameLog : IDisposable
     internal void Exception(Exception e, string place)
     {
         Write("error", $"{e.GetType().Name} in {place}: {e.Message}");
-        _file?.WriteLine(e.ToString());
+        ToFile(e.ToString());
         _stderr?.WriteLine(e.ToString());
     }
 
@@ -44,9 +46,32 @@ public sealed class GameLog : IDisposable
     {
         _trace.Write("log " + level, text);
         var line = $"[{_trace.Frame}] {level}: {text}";
-        _file?.WriteLine(line);
+        ToFile(line);
         _stderr?.WriteLine(line);
     }
 
-    public void Dispose() => _file?.Dispose();
+    /// <summary>A log file that fails (a full disk) is dropped with one warning; the game goes on.</summary>
+    private void ToFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            Close();
+            _stderr?.WriteLine($"warning: the log file cannot be written any more ({e.Message}); logging to standard error only");
+        }
+    }
+
+    private void Close()
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); }
+        catch (IOException) { }
+    }
+
+    public void Dispose() => Close();
 }

@@ -5,12 +5,19 @@ namespace PizzaKitchen.Engine.Rendering;
 /// <summary>One particle of an effect, in world space.</summary>
 public struct Particle
 {
-    public Vector2 Position;
-    public Vector2 Velocity;
-    public float Age;
-    public float Life;
-    public float Size;
-    public float Spin;
-    public float Rotation;
-    public Color Color;
+    public Vector2 Position { get; set; }
+
+    public Vector2 Velocity { get; set; }
+
+    public float Age { get; set; }
+
+    public float Life { get; set; }
+
+    public float Size { get; set; }
+
+    public float Spin { get; set; }
+
+    public float Rotation { get; set; }
+
+    public Color Color { get; set; }
 }

@@ -93,7 +93,7 @@ public sealed class ParticleEffect : Component
                 i--;
                 continue;
             }
-            p.Velocity.Y += Gravity * dt;
+            p.Velocity += new Vector2(0f, Gravity * dt);
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
         }

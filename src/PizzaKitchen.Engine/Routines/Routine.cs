@@ -2,9 +2,14 @@ using System.Collections;
 
 namespace PizzaKitchen.Engine.Routines;
 
-/// <summary>A running routine: it belongs to a component and ends with its object or its scene.</summary>
+/// <summary>
+/// A running routine: it belongs to a component and ends with its object or its scene. Another
+/// routine can wait for it by yielding it (<c>yield return StartRoutine(inner)</c>).
+/// </summary>
 public sealed class Routine
 {
+    private List<Routine>? _waiters;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
@@ -25,5 +30,16 @@ public sealed class Routine
 
     internal bool WaitRealTime { get; set; }
 
+    /// <summary>The routine this one waits for, until that one ends.</summary>
+    internal Routine? WaitsFor { get; set; }
+
+    /// <summary>First frame in which the routines waiting for this one may resume, once it is done.</summary>
+    internal long ReleaseFrame { get; set; }
+
     internal long LastRunFrame { get; set; }
+
+    /// <summary>Routines that yielded this one; they resume when it ends.</summary>
+    internal List<Routine>? Waiters => _waiters;
+
+    internal void AddWaiter(Routine r) => (_waiters ??= []).Add(r);
 }

@@ -6,12 +6,21 @@ namespace PizzaKitchen.Engine.Routines;
 /// Runs routines. A routine started by a call runs at once up to its first wait; waits resume at
 /// step 5 of a frame. A routine never runs twice in one frame, so "wait one frame" always means the
 /// next frame. Routines end when their component's object is deactivated or destroyed.
+/// <para>
+/// Yielding a <see cref="Routine"/> waits until it ends. When it runs to its end (at step 5), the
+/// routines waiting for it resume right after it, in the same frame; when it has already ended,
+/// the yielding routine goes on at once. When it is ended from outside (stopped, its object
+/// deactivated or destroyed), its waiters resume at step 5 of that frame if it was ended before
+/// step 5, else at step 5 of the next frame. A yielded value the scheduler does not know logs a
+/// warning and waits one frame.
+/// </para>
 /// </summary>
 public sealed class RoutineScheduler(World world)
 {
     // Float waits are compared with a margin far below a frame, so that 0.2 s is 12 frames and not 13.
     private const double Margin = 1e-5;
     private readonly List<Routine> _running = [];
+    private long _resumedFrame;
 
     public int Count => _running.Count;
 
@@ -29,22 +38,35 @@ public sealed class RoutineScheduler(World world)
         return r;
     }
 
-    public void Stop(Routine r) => r.IsDone = true;
+    public void Stop(Routine r) => End(r);
 
     public void StopAll(Component owner)
     {
         for (var i = 0; i < _running.Count; i++)
-            if (_running[i].Owner == owner) _running[i].IsDone = true;
+            if (_running[i].Owner == owner) End(_running[i]);
+    }
+
+    /// <summary>Ends a routine from outside; its waiters resume at this frame's step 5 if it has not run yet, else the next.</summary>
+    private void End(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        r.ReleaseFrame = _resumedFrame == world.Frame ? world.Frame + 1 : world.Frame;
     }
 
     internal void ResumeDue()
     {
+        _resumedFrame = world.Frame;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
             if (r.IsDone || r.LastRunFrame == world.Frame) continue;
-            if (!r.WaitsFrame)
+            if (r.WaitsFor is { } inner)
+            {
+                if (!inner.IsDone || inner.ReleaseFrame > world.Frame) continue;
+            }
+            else if (!r.WaitsFrame)
             {
                 var now = r.WaitRealTime ? world.RealTime : world.Time;
                 if (now - r.WaitStart + Margin < r.WaitSeconds) continue;
@@ -57,6 +79,7 @@ public sealed class RoutineScheduler(World world)
     private void Run(Routine r)
     {
         r.LastRunFrame = world.Frame;
+        r.WaitsFor = null;
         while (!r.IsDone)
         {
             var top = r.Stack.Peek();
@@ -65,14 +88,14 @@ public sealed class RoutineScheduler(World world)
             catch (Exception e)
             {
                 world.ReportException(e, r.Owner, "routine");
-                r.IsDone = true;
+                End(r);
                 return;
             }
             if (r.IsDone) return; // stopped from inside (its object was deactivated)
             if (!more)
             {
                 r.Stack.Pop();
-                if (r.Stack.Count == 0) r.IsDone = true;
+                if (r.Stack.Count == 0) Finish(r);
                 continue;
             }
             switch (top.Current)
@@ -80,16 +103,36 @@ public sealed class RoutineScheduler(World world)
                 case IEnumerator nested:
                     r.Stack.Push(nested);
                     continue;
+                case Routine inner:
+                    if (inner.IsDone) continue;
+                    r.WaitsFor = inner;
+                    inner.AddWaiter(r);
+                    return;
                 case SecondsWait w:
                     r.WaitsFrame = false;
                     r.WaitSeconds = w.Duration;
                     r.WaitRealTime = w.RealTime;
                     r.WaitStart = w.RealTime ? world.RealTime : world.Time;
                     return;
+                case null:
+                case Wait:
+                    r.WaitsFrame = true;
+                    return;
                 default:
+                    world.Log.Warning($"Routine on \"{r.Owner.GameObject.Name}\" yielded {top.Current.GetType().Name} \"{top.Current}\", which is not a wait; it waits one frame");
                     r.WaitsFrame = true;
                     return;
             }
         }
+    }
+
+    /// <summary>A routine ran to its end: the routines waiting for it go on at once.</summary>
+    private void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.ReleaseFrame = world.Frame;
+        if (r.Waiters is not { } waiters) return;
+        foreach (var w in waiters)
+            if (!w.IsDone && w.WaitsFor == r && w.LastRunFrame != world.Frame) Run(w);
     }
 }

@@ -1,7 +1,8 @@
 namespace PizzaKitchen.Engine.Routines;
 
 /// <summary>
-/// What a routine yields. Yielding null, or <see cref="NextFrame"/>, waits one frame. Yielding
+/// What a routine yields. Yielding null, or <see cref="NextFrame"/>, waits one frame. Yielding a
+/// started <see cref="Routine"/> waits until it ends (see <see cref="RoutineScheduler"/>). Yielding
 /// another enumerator runs it as a nested routine, at once, and resumes after it ends.
 /// </summary>
 public abstract class Wait

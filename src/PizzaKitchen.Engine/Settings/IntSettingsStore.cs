@@ -9,9 +9,12 @@ namespace PizzaKitchen.Engine.Settings;
 /// Read once at start. Writes are batched: at most one disk write a frame, none when nothing
 /// changed, done within a second of a change and at quit. A write goes to a temporary file in the
 /// same folder, is flushed to disk and renamed over the old file, so a process killed at any moment
-/// leaves either the old or the new file. A file that cannot be read is moved aside (never over an
-/// earlier one) and the game goes on with empty settings; a value that is not an integer is skipped
-/// with a warning but kept in the file.
+/// leaves either the old or the new file; the temporary file never follows a link placed there. A
+/// file that cannot be read (bad JSON, text that is not UTF-8, larger than 16 MB) is moved aside
+/// (never over an earlier one) and the game goes on with empty settings; a value that is not an
+/// integer is skipped with a warning but kept in the file; of a key given twice the last counts.
+/// A settings.json that is a folder, a FIFO or a device, or a link, is never moved, replaced or
+/// written through: the game warns and keeps its settings for the run (a link to a file is read).
 /// </summary>
 public sealed class IntSettingsStore
 {
@@ -25,6 +28,7 @@ public sealed class IntSettingsStore
     private readonly SortedDictionary<string, JsonElement> _kept = new(StringComparer.Ordinal);
     private readonly GameLog? _log;
     private bool _dirty;
+    private string? _leaveAlone;
     private double? _dirtySince;
 
     private IntSettingsStore(string? path, GameLog? log)
@@ -84,15 +88,31 @@ public sealed class IntSettingsStore
     private void Read()
     {
         var path = Path!;
-        if (!File.Exists(path)) return;
+        if (SafeFile.KindOf(path, followLinks: false) == FileKind.Link)
+        {
+            // Read what it points to, but never write through it.
+            _leaveAlone = "it is a symbolic link, which the game reads but never writes through";
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadUtf8(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SafeFileException e) when (e.Problem == SafeFileProblem.Missing)
         {
-            MoveAside(path, $"it cannot be read ({e.Message})");
+            _leaveAlone = null;
+            return;
+        }
+        catch (SafeFileException e) when (e.Problem is SafeFileProblem.Folder or SafeFileProblem.NotRegular)
+        {
+            // Not a file the game made: moving or replacing it could harm what it is.
+            _leaveAlone = e.Reason;
+            _log?.Warning($"{path}: {e.Reason}; settings are kept for this run only and it is left alone");
+            return;
+        }
+        catch (SafeFileException e)
+        {
+            MoveAside(path, e.Problem == SafeFileProblem.Failed ? $"it cannot be read ({e.Reason})" : e.Reason);
             return;
         }
         JsonDocument doc;
@@ -112,8 +132,21 @@ public sealed class IntSettingsStore
                 MoveAside(path, "it does not hold a JSON object");
                 return;
             }
+            if (SafeJson.UnreadableText(doc.RootElement) is { } unreadable)
+            {
+                MoveAside(path, unreadable);
+                return;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                if (!seen.Add(p.Name))
+                {
+                    // As JSON readers do: the last one counts, and the file is written with it alone.
+                    _log?.Warning($"{path}: setting \"{p.Name}\" is given more than once; the last one is kept");
+                    _values.Remove(p.Name);
+                    _kept.Remove(p.Name);
+                }
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v))
                 {
                     _values[p.Name] = v;
@@ -123,12 +156,14 @@ public sealed class IntSettingsStore
                 _kept[p.Name] = p.Value.Clone();
             }
         }
+        if (_leaveAlone is not null)
+            _log?.Warning($"{path}: {_leaveAlone}; changes are kept for this run only");
     }
 
     private void MoveAside(string path, string why)
     {
         var aside = path + ".bad";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.bad.{n}";
+        for (var n = 1; SafeFile.KindOf(aside, followLinks: false) != FileKind.Missing; n++) aside = $"{path}.bad.{n}";
         try
         {
             File.Move(path, aside);
@@ -136,7 +171,9 @@ public sealed class IntSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"{path}: {why}, and it cannot be moved aside ({e.Message}); starting with empty settings and leaving the file alone");
+            // Writing over it would lose what it holds: this run keeps its settings in memory.
+            _leaveAlone = "it could not be moved aside";
+            _log?.Warning($"{path}: {why}, and it cannot be moved aside ({e.Message}); starting with empty settings, kept for this run only, and leaving the file alone");
         }
     }
 
@@ -163,24 +200,17 @@ public sealed class IntSettingsStore
     {
         _dirty = false;
         _dirtySince = null;
-        if (Path is null) return true;
-        var tmp = Path + ".tmp";
+        if (Path is null || _leaveAlone is not null) return true;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, Path, overwrite: true);
+            SafeFile.WriteAtomic(Path, Serialize());
             WriteCount++;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SafeFileException e)
         {
             _dirty = true;
-            _log?.Warning($"{Path}: settings cannot be written ({e.Message}); will try again");
+            _log?.Warning($"{Path}: settings cannot be written ({e.Reason}); will try again");
             return false;
         }
     }

@@ -9,6 +9,14 @@ namespace PizzaKitchen.Engine.Tweens;
 /// in any parameter; if they are identical the newer one is dropped and the older runs on. So an
 /// identical request repeated every frame never restarts the tween. A tween's start values are read
 /// when it begins. A tween on an object that is destroyed or deactivated ends without its callback.
+/// <para>
+/// Counting frames: tweens advance at step 6, after the routines, and a tween advances in the frame
+/// in which it is requested (or in which its delay runs out). So a 1 s tween requested in frame F
+/// already moves in F (a sixtieth of the way) and reaches its target, calling its callback, in
+/// frame F + 59; a 1 s wait (<c>Wait.Seconds(1)</c>) started in the same frame F resumes in
+/// F + 60. A routine that chains "tween, then wait for its duration" therefore goes on one frame
+/// after the tween has ended; one that waits for the callback goes on in the tween's last frame.
+/// </para>
 /// </summary>
 public sealed class TweenService(World world)
 {

@@ -1,11 +1,14 @@
 using System.Text.Json;
+using PizzaKitchen.Engine.Settings;
 
 namespace PizzaKitchen.Game.Core;
 
 /// <summary>
 /// The app's settings: link addresses and advertisement ids. They ship in appsettings.json beside
 /// the game; an appsettings.json in the player's data folder overrides them key by key. A file that
-/// cannot be read is reported and skipped, never changed, and the game goes on with what it has.
+/// cannot be read (bad JSON, text that is not UTF-8, not a regular file, larger than 16 MB) is
+/// reported and skipped, never changed, and the game goes on with what it has: the game never
+/// writes this file, so leaving it in place loses nothing. A byte-order mark is accepted.
 /// </summary>
 public sealed class AppSettings
 {
@@ -37,21 +40,39 @@ public sealed class AppSettings
 
     private static void Merge(string path, Dictionary<string, string> links, Dictionary<string, string> ads, TextWriter warnings)
     {
-        if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            bytes = SafeFile.ReadUtf8(path);
+        }
+        catch (SafeFileException e) when (e.Problem == SafeFileProblem.Missing)
+        {
+            return;
+        }
+        catch (SafeFileException e)
+        {
+            warnings.WriteLine($"warning: {path}: cannot be read ({e.Reason}); its settings are ignored and the file is left as it is");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 warnings.WriteLine($"warning: {path}: expected a JSON object; its settings are ignored");
                 return;
             }
+            if (SafeJson.UnreadableText(doc.RootElement) is { } unreadable)
+            {
+                warnings.WriteLine($"warning: {path}: cannot be read ({unreadable}); its settings are ignored and the file is left as it is");
+                return;
+            }
             Section(doc.RootElement, "links", links, path, warnings);
             Section(doc.RootElement, "ads", ads, path, warnings);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            warnings.WriteLine($"warning: {path}: cannot be read ({e.Message}); its settings are ignored");
+            warnings.WriteLine($"warning: {path}: cannot be read ({e.Message}); its settings are ignored and the file is left as it is");
         }
     }
 

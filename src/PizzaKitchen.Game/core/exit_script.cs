@@ -16,8 +16,8 @@ public sealed class exit_script : Component
     protected override void Step()
     {
         if (!World.Input.BackHeld) return;
-        Find("exit")!.Position = Shown;
-        foreach (var name in PageButtons) Find(name)!.GetComponent<SpriteButton>()!.Enabled = false;
+        FindRequired("exit").Position = Shown;
+        foreach (var name in PageButtons) FindRequired(name).GetComponent<SpriteButton>()!.Enabled = false;
     }
 
     public void exit_btns(int btn)
@@ -34,8 +34,8 @@ public sealed class exit_script : Component
                 break;
             case 3:
                 World.Log.Info("nthng");
-                Find("exit")!.Position = Hidden;
-                foreach (var name in PageButtons) Find(name)!.GetComponent<SpriteButton>()!.Enabled = true;
+                FindRequired("exit").Position = Hidden;
+                foreach (var name in PageButtons) FindRequired(name).GetComponent<SpriteButton>()!.Enabled = true;
                 break;
             case 4:
                 World.Log.Info("more");

@@ -31,9 +31,9 @@ public sealed class mainpagescript : Component
         StartRoutine("setEyes");
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        var music = Find("bg_sound")!.GetComponent<AudioSource>()!;
+        var music = FindRequired("bg_sound").GetComponent<AudioSource>()!;
         if (!music.IsPlaying) music.Play();
-        World.Tweens.ScaleTo(Find("Play")!, new Vector3(1.2f, 1.2f, 1f),
+        World.Tweens.ScaleTo(FindRequired("Play"), new Vector3(1.2f, 1.2f, 1f),
             new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" });
         ZandricAds.ShowBanner(BannerPosition.TopSmart);
     }
@@ -42,7 +42,7 @@ public sealed class mainpagescript : Component
 
     public void playbutton()
     {
-        Find("click")!.GetComponent<AudioSource>()!.Play();
+        FindRequired("click").GetComponent<AudioSource>()!.Play();
         GameObject.GetChild(1).SetActive(true);
     }
 

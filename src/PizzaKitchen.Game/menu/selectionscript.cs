@@ -19,9 +19,9 @@ public sealed class selectionscript : Component
     {
         GameManager.Instance.slct_pizza = 0;
         var big = new Vector3(1.2f, 1.2f, 1f);
-        World.Tweens.ScaleTo(Find("weddingpizza")!, big, Pulse);
-        World.Tweens.ScaleTo(Find("partypizza")!, big, Pulse);
-        World.Tweens.ScaleTo(Find("bdaypizza")!, big, Pulse);
+        World.Tweens.ScaleTo(FindRequired("weddingpizza"), big, Pulse);
+        World.Tweens.ScaleTo(FindRequired("partypizza"), big, Pulse);
+        World.Tweens.ScaleTo(FindRequired("bdaypizza"), big, Pulse);
     }
 
     public void p_wedding() => Choose(1);
@@ -32,7 +32,7 @@ public sealed class selectionscript : Component
 
     private void Choose(int occasion)
     {
-        Find("s_next")!.GetComponent<AudioSource>()!.Play();
+        FindRequired("s_next").GetComponent<AudioSource>()!.Play();
         World.Scenes.Load(SceneNames.Mixing);
         GameManager.Instance.slct_pizza = occasion;
         ZandricAds.Show_Interstatial();

@@ -22,7 +22,7 @@ public sealed class mixingscript : Component
 
     public void backbutton()
     {
-        Find("s_next")!.GetComponent<AudioSource>()!.Play();
+        FindRequired("s_next").GetComponent<AudioSource>()!.Play();
         World.Scenes.Load(SceneNames.Selection);
     }
 }
