@@ -106,7 +106,14 @@ public sealed class GameSession : IDisposable
         });
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
-        var recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error);
+        SessionRecording? recording = null;
+        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error); }
+        catch
+        {
+            // The run never starts: no recording is left behind.
+            recordingFile?.Abandon();
+            throw;
+        }
         return new GameSession(options, world, player, traceFile, io.Error, recording);
     }
 

@@ -10,7 +10,7 @@ namespace PizzaKitchen.Engine.Automation;
 /// renamed over the target, so the target is either the old file or the whole new recording, and a
 /// link at the target is replaced, not written through.
 /// </summary>
-public sealed class RecordingFile : IDisposable
+public sealed class RecordingFile
 {
     private readonly FileStream _stream;
     private bool _done;
@@ -76,9 +76,13 @@ public sealed class RecordingFile : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>For a run that never started: the temporary file is closed and removed.</summary>
+    public void Abandon()
     {
+        if (_done) return;
         _done = true;
         _stream.Dispose();
+        try { File.Delete(PartPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
