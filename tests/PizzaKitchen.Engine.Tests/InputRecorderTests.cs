@@ -248,6 +248,17 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void A_run_in_which_no_frame_ran_leaves_an_earlier_recording_alone()
+    {
+        // As when the window cannot open: the session is made, then ended before frame 1.
+        var file = Path.Combine(_dir, "rec.txt");
+        File.WriteAllText(file, "wait 5\n");
+        GameSession.Start(new RunOptions { Frames = 10, RecordPath = file, DataDir = _dir }, Lab(), TestIo.Quiet).Dispose();
+        Assert.Equal("wait 5\n", File.ReadAllText(file));
+        Assert.Empty(Directory.GetFiles(_dir, "*.part"));
+    }
+
+    [Fact]
     public void A_link_at_the_target_is_replaced_and_what_it_points_to_is_left_alone()
     {
         var victim = Path.Combine(_dir, "victim.txt");

@@ -40,13 +40,19 @@ internal sealed class SessionRecording
         }
     }
 
-    /// <summary>Ends the recording once: the last lines, then the file put in place.</summary>
+    /// <summary>Ends the recording once: the last lines, then the file put in place (unless no frame ran).</summary>
     public void Finish(string ending)
     {
         if (Interlocked.Exchange(ref _finished, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
         AppDomain.CurrentDomain.UnhandledException -= _onCrash;
         foreach (var registration in _signals) registration.Dispose();
+        if (_recorder.Frames == 0)
+        {
+            // No frame ran (the window could not open): an earlier recording at the target stays.
+            _file.Abandon();
+            return;
+        }
         _recorder.Finish(ending);
         if (_file.Commit() is { } problem) ReportWriteError(problem);
     }
