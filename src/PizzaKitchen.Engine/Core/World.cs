@@ -36,6 +36,12 @@ public sealed partial class World
     private int _deferHooks;
     private bool _componentsNeedCompaction;
 
+    /// <summary>
+    /// Moves on whenever a transform, an active or enabled flag, a collider or the set of objects
+    /// changes. World transforms and ray casts are kept while it stands still.
+    /// </summary>
+    internal long Revision;
+
     /// <summary>The world whose frame is running; static game operations find their world here.</summary>
     public static World? Current { get; private set; }
 
@@ -58,7 +64,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         Tweens = new TweenService(this);
         Messages = new MessageDispatcher(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Pointer = new PointerDispatcher(this);
         Current = this;
     }
