@@ -126,7 +126,9 @@ internal static class MixingScene
     private static GameObject Thing(World w, string name, string sprite, float y)
     {
         var thing = SceneKit.Sprite(w, name, sprite, Parked, y, Things);
-        thing.AddComponent<BoxCollider>();
+        // Reading the size fits the box, and its centre, to the picture now: a box's centre is
+        // otherwise the object's position until its size is first read.
+        _ = thing.AddComponent<BoxCollider>().Size;
         thing.AddComponent<ArrivalSound>();
         return thing;
     }
