@@ -56,7 +56,7 @@ internal static class MixingScene
         // at their pour positions; the powders pour from the lowest corner of the tipped opening.
         Stream(w, "wsplash", "wsplash", 0.47f, -0.86f);
         Stream(w, "osplash", "osplash", 0.29f, -1.0f);
-        Powder(w, "fsplash", 0.3f, -0.56f, "puff", 0.3f, 0.45f, 0.45f, -115f, Color.FromHex("#FFFFFF"), Color.FromHex("#FFF6E5"), Color.FromHex("#F3E9D6"));
+        Powder(w, "fsplash", 0.3f, -0.56f, "puff", 0.3f, 1.3f, 0.34f, -108f, Color.FromHex("#FFFFFF"), Color.FromHex("#FFFCF5"));
         Powder(w, "ssplash", -0.22f, -0.72f, "crystal", 0.16f, 0.4f, 0.28f, -110f, Color.FromHex("#FFFFFF"), Color.FromHex("#D6ECFB"), Color.FromHex("#FFD3E4"));
         Powder(w, "slsplash", 0.27f, -0.6f, "crystal", 0.14f, 1.0f, 0.42f, -150f, Color.FromHex("#FFFFFF"), Color.FromHex("#C8D3DE"), Color.FromHex("#AFC0D2"));
         Powder(w, "ysplash", 0.5f, -0.68f, "grain", 0.16f, 0.4f, 0.3f, -100f, Color.FromHex("#C58B4C"), Color.FromHex("#9A6532"), Color.FromHex("#DDA868"));
