@@ -29,7 +29,9 @@ public sealed class DoughTests
                 Assert.Equal(DoughDragRows.DoughOnBoard, w.Objects.FindRequired("d_flour").Position);
                 Assert.Null(w.Objects.FindRequired("d_flour").GetComponent<Drag>());
             })
-            .AddScript("the rest of the script", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-dough.txt")))
+            .AddScript("the rest of the script", DoughPart(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-dough.txt"))))
+            // The bowl has left to the left; the next button came where the pin waited.
+            .AddAssert("the bowl has gone", w => Assert.Equal(-8f, w.Objects.FindRequired("bowl").Position.X))
             .AddUntilStep("the toppings are asked for", _ => AskedForToppings(game.Trace), frameLimit: 400)
             .Run();
 
@@ -45,9 +47,10 @@ public sealed class DoughTests
         var seen = game.Trace.EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough",
             "sound play s_next", "ad", "setting load 1").Distinct().ToArray();
         Assert.Equal(steps, seen);
-        // The bowl has left to the left; the next button came where the pin waited.
-        Assert.Equal(-8f, game.World.Objects.FindRequired("bowl").Position.X);
     }
+
+    /// <summary>The script from the dough scene on (it starts at the splash).</summary>
+    private static string DoughPart(string script) => script[script.IndexOf("wait-scene doughscene", StringComparison.Ordinal)..];
 
     /// <summary>
     /// Frames after the dough's drop at which the pin is pressed, and whether the press takes. The
@@ -215,8 +218,9 @@ public sealed class DoughTests
     [Fact]
     public void A_load_flag_left_up_does_not_leave_the_scene()
     {
-        using var game = new GameTest(SceneNames.Dough);
-        game.AddStep("enter again with the flag up", w =>
+        // From the selection, which does not read the flag: a running dough scene would see it and go on.
+        using var game = new GameTest(SceneNames.Selection);
+        game.AddStep("enter with the flag up", w =>
             {
                 w.Settings.SetInt("load", 1);
                 w.Scenes.Load(SceneNames.Dough);
@@ -224,7 +228,7 @@ public sealed class DoughTests
             .AddScript("stay five seconds", "wait 300\n")
             .Run();
 
-        Assert.Equal(["1 scene splash", "3 scene doughscene", "5 scene doughscene"], game.Trace.OfKind("scene"));
+        Assert.Equal(["1 scene splash", "3 scene selection", "5 scene doughscene"], game.Trace.OfKind("scene"));
         Assert.Equal(0, game.World.Settings.GetInt("load"));
     }
 
