@@ -342,7 +342,9 @@ public sealed class RunnerTests : IDisposable
         var output = new StringWriter();
         HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output));
         var usage = output.ToString().Split('\n');
-        var rows = File.ReadLines(RepoFolder.Combine("README.md")).Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToArray();
+        var rows = File.ReadLines(RepoFolder.Combine("README.md"))
+            .SkipWhile(l => l != "| flag | meaning |").TakeWhile(l => l.StartsWith('|'))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(rows);
         foreach (var row in rows)
         {
