@@ -111,7 +111,9 @@ public sealed partial class topingscript : Component
     private void Completion()
     {
         cmp!.Play();
-        scmp!.Play();
+        // Restarting the chime every frame would make a buzz of its first sixtieth of a second:
+        // it plays again only once it has rung out.
+        if (!scmp!.IsPlaying) scmp.Play();
         var next = FindRequired("next");
         World.Tweens.MoveTo(next, 4f, 1.79f, null, NextIn);
         World.Tweens.ScaleTo(next, PulseScale, Pulse);
