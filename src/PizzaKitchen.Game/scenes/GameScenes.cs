@@ -14,6 +14,7 @@ public static class GameScenes
         .Add(MainPageScene.Name, MainPageScene.Build)
         .Add(SelectionScene.Name, SelectionScene.Build)
         .Add(MixingScene.Name, MixingScene.Build)
+        .Add(DoughScene.Name, DoughScene.Build)
         .Add(ToppingsScene.Name, ToppingsScene.Build)
         .Add(OvenScene.Name, OvenScene.Build);
 }
