@@ -24,7 +24,7 @@ internal static class Drag1Rows
 
     public static readonly DropTest[] Drops =
     [
-        new(Bottle, DropArea.Single(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
+        new(Bottle, DropArea.InFloats(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
     ];
 
     /// <summary>The bottle snaps above the pizza, loses its lid and hands over to the pour.</summary>
