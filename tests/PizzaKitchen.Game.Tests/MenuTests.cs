@@ -128,6 +128,7 @@ public sealed class MenuTests : IDisposable
     [InlineData("Rate", "store_app_page")]
     [InlineData("More", "store_developer_page")]
     [InlineData("Privacy", "privacy_policy")]
+    [InlineData("Privacy2", "privacy_policy_2")]
     public void The_link_buttons_open_their_link_setting_and_change_nothing_else(string button, string link)
     {
         var r = _run.Script(ToMainPage + $"tap {button}\nwait 30\n");

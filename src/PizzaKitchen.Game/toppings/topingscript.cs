@@ -137,9 +137,7 @@ public sealed partial class topingscript : Component
     public void ktchpcall() => StartRoutine(nameof(ketchpwork));
 
     /// <summary>The heading: "text" grows in with the voice-over and shakes, holds 2 s and shrinks away.</summary>
-    public IEnumerator textwork() => Heading.Show(World, FindRequired("text"), FindRequired("s_topng").GetComponent<AudioSource>()!, HeadingHold);
-
-    private static readonly Wait HeadingHold = Wait.Seconds(2f);
+    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Toppings);
 
     private GameObject GridField(string name) => name switch
     {
