@@ -49,6 +49,45 @@ public sealed class ToppingsTests
         Assert.False(game.Trace.HasErrors());
     }
 
+    public static TheoryData<string, int, string> PlayScripts => new()
+    {
+        { "scripts/play-wedding-pizza.txt", 1, "sgrid" },
+        { "scripts/play-party-pizza.txt", 2, "vgrid" },
+        { "scripts/play-birthday-pizza.txt", 3, "bgrid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayScripts))]
+    public void The_play_scripts_make_the_whole_pizza_and_bring_it_to_the_oven(string script, int occasion, string grid)
+    {
+        using var game = new GameTest();
+        game.AddScript("up to the toppings table", PlayTo(script, "wait-scene topingscene") + "wait 90\n")
+            .AddAssert("the occasion's grid came in, the others were put away", w =>
+            {
+                Assert.Equal(occasion, GameManager.Instance.slct_pizza);
+                Assert.Equal(topingscript.GridPlace, w.Objects.FindRequired(grid).Position);
+                Assert.Single(Grids, g => w.Objects.Find(g) is not null);
+            })
+            .AddScript("the rest", PlayFrom(script, "wait-scene topingscene"))
+            .AddAssert("the pizza reached the oven with its eight toppings", w =>
+            {
+                Assert.Equal(SceneNames.Oven, w.Scenes.StartedName);
+                Assert.Equal(8, w.Objects.FindRequired("dough").Children.Count);
+                Assert.Equal(new Vector3(-2.8f, -2.3f, 0f), w.Objects.FindRequired("tray").Position);
+            })
+            .Run();
+        Assert.False(game.Trace.HasErrors());
+    }
+
+    private static string PlayTo(string script, string line)
+    {
+        var text = File.ReadAllText(RepoFolder.Combine(script));
+        var at = text.IndexOf(line + "\n", StringComparison.Ordinal);
+        return text[..(at + line.Length + 1)];
+    }
+
+    private static string PlayFrom(string script, string line) => File.ReadAllText(RepoFolder.Combine(script))[PlayTo(script, line).Length..];
+
     /// <summary>
     /// Points outside the pizza area, and on its bounds. Only the y bounds are rows: no screen point
     /// of the 1280-pixel view turns into x = -1.32 or x = 0.96 exactly, so a finger cannot land on those.
