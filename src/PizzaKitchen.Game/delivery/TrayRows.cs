@@ -17,10 +17,10 @@ internal static class TrayRows
     public const string Tray = "tray";
 
     /// <summary>The oven: -0.04 &lt; x &lt; 4.5, -2.88 &lt; y &lt; 1.01 (the top bound in double).</summary>
-    public static readonly DropArea OvenArea = new(-0.04f, 4.5f, -2.88f, DropBound.Double(1.01));
+    public static readonly DropArea OvenArea = new(-0.04f, 4.5f, -2.88f, DropBound.Wide(1.01));
 
     /// <summary>The box: -0.2 &lt; x &lt; 3.6, -2.89 &lt; y &lt; 0.03 (the right and top bounds in double).</summary>
-    public static readonly DropArea BoxArea = new(-0.2f, DropBound.Double(3.6), -2.89f, DropBound.Double(0.03));
+    public static readonly DropArea BoxArea = new(-0.2f, DropBound.Wide(3.6), -2.89f, DropBound.Wide(0.03));
 
     public static bool MayGoIn() => GameManager.Instance.o_t;
 

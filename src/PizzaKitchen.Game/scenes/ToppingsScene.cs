@@ -75,7 +75,7 @@ internal static class ToppingsScene
         dough.LocalPosition = new Vector3(0, 0.02f, 0);
         var sauce = SceneKit.Sprite(w, "klayer", "sauce", 0, 0, TrayOrder + 2, tray);
         sauce.LocalPosition = new Vector3(0, 0.04f, 0);
-        sauce.LocalScale = new Vector3(0.08f, 0.08f, 1f);
+        sauce.LocalScale = new Vector3(0.05f, 0.05f, 1f);
         return tray;
     }
 
@@ -109,6 +109,9 @@ internal static class ToppingsScene
             p.Life = 0.8f;
             p.Size = 0.28f;
             p.DrawOrder = HandOrder - 1;
+            // Played again in every frame while eight toppings lie there: the cap keeps that a
+            // gentle trickle instead of a blaze.
+            p.MaxParticles = 16;
         });
     }
 
@@ -122,6 +125,7 @@ internal static class ToppingsScene
             var name = ToppingsMenu.Templates[i];
             var topping = w.CreateObject(name, holder);
             var look = SceneKit.Sprite(w, "look", "tp_" + name, 0, 0, ToppingOrder, topping);
+            look.LocalScale = new Vector3(1.15f, 1.15f, 1f);
             look.AddComponent<ScatterTurn>();
             items[i] = topping;
         }

@@ -26,7 +26,7 @@ internal static class Drag1Rows
 
     public static readonly DropTest[] Drops =
     [
-        new(Bottle, DropArea.Single(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
+        new(Bottle, DropArea.InFloats(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
         new(Delivery.TrayRows.Tray, Delivery.TrayRows.OvenArea, Delivery.TrayRows.MayGoIn, Delivery.TrayRows.IntoOven),
         new(Delivery.TrayRows.Tray, Delivery.TrayRows.BoxArea, Delivery.TrayRows.MayGoOnBox, Delivery.TrayRows.OntoBox),
     ];

@@ -7,9 +7,9 @@ namespace PizzaKitchen.Game.Toppings;
 /// single precision unless it is marked wide, in which case the position is widened to double and
 /// compared with the bound as written (1.01 and the float nearest it then differ).
 /// </summary>
-internal readonly record struct DropArea(DropBound MinX, DropBound MaxX, DropBound MinY, DropBound MaxY)
+public readonly record struct DropArea(DropBound MinX, DropBound MaxX, DropBound MinY, DropBound MaxY)
 {
-    public static DropArea Single(float minX, float maxX, float minY, float maxY) => new(minX, maxX, minY, maxY);
+    public static DropArea InFloats(float minX, float maxX, float minY, float maxY) => new(minX, maxX, minY, maxY);
 
     public bool StrictlyContains(Vector3 p) => MinX.Below(p.X) && MaxX.Above(p.X) && MinY.Below(p.Y) && MaxY.Above(p.Y);
 }

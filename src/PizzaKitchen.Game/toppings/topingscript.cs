@@ -111,7 +111,9 @@ public sealed partial class topingscript : Component
     private void Completion()
     {
         cmp!.Play();
-        scmp!.Play();
+        // Restarting the chime every frame would make a buzz of its first sixtieth of a second:
+        // it plays again only once it has rung out.
+        if (!scmp!.IsPlaying) scmp.Play();
         var next = FindRequired("next");
         World.Tweens.MoveTo(next, 4f, 1.79f, null, NextIn);
         World.Tweens.ScaleTo(next, PulseScale, Pulse);
@@ -135,9 +137,7 @@ public sealed partial class topingscript : Component
     public void ktchpcall() => StartRoutine(nameof(ketchpwork));
 
     /// <summary>The heading: "text" grows in with the voice-over and shakes, holds 2 s and shrinks away.</summary>
-    public IEnumerator textwork() => Heading.Show(World, FindRequired("text"), FindRequired("s_topng").GetComponent<AudioSource>()!, HeadingHold);
-
-    private static readonly Wait HeadingHold = Wait.Seconds(2f);
+    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Toppings);
 
     private GameObject GridField(string name) => name switch
     {
