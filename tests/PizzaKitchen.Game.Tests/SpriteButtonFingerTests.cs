@@ -51,6 +51,18 @@ public class SpriteButtonFingerTests
             "touch 1 began 0 0\nwait 5\ndown 4 2\nup\nwait 5\ntouch 1 ended 0 0\nwait 30\n", ["6 down", "19 up"]
         },
         {
+            "a finger presses and lifts in the frames the mouse would", true,
+            "touch 5 began 0 0\nwait 5\ntouch 5 ended 0 0\nwait 30\ndown 0 0\nwait 5\nup\nwait 30\n", ["6 down", "12 up", "43 down", "49 up"]
+        },
+        {
+            "a finger left standing keeps the press going", true,
+            "touch 3 began 0 0\nwait 100\n", ["6 down"]
+        },
+        {
+            "a second finger cannot press a button that is held", true,
+            "touch 1 began 0 0\nwait 5\ntouch 2 began 0 0\nwait 5\ntouch 2 ended 0 0\nwait 5\ntouch 1 ended 0 0\nwait 30\n", ["6 down", "24 up"]
+        },
+        {
             "with multi-touch off a finger presses nothing and the mouse still does", false,
             "touch 1 began 0 0\nwait 5\ntouch 1 ended 0 0\nwait 30\ntap 0 0\nwait 30\n", ["43 down", "46 up"]
         },

@@ -108,6 +108,9 @@ public sealed partial class World
     /// <summary>Fills <see cref="Input"/> at step 1 of every frame.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Sees <see cref="Input"/> at the end of step 1, once it is filled.</summary>
+    public IInputObserver? InputObserver { get; set; }
+
     /// <summary>Number of the frame that runs now (1 is the first).</summary>
     public long Frame { get; private set; }
 
@@ -116,7 +119,7 @@ public sealed partial class World
 
     public float DeltaTime => FrameSeconds;
 
-    /// <summary>Wall-clock seconds in a window; equal to game time in headless runs.</summary>
+    /// <summary>Real seconds: game time, unless a test set a clock (see <see cref="Platform.IRealClock"/>).</summary>
     public double RealTime => _realClock.Now;
 
     /// <summary>The first exception a component threw, if any.</summary>
@@ -142,6 +145,8 @@ public sealed partial class World
         Input.BeginFrame();
         try { InputSource?.Sample(Input, this); }
         catch (Exception e) { ReportException(e, InputSource, "input"); }
+        try { InputObserver?.Observe(Input, this); }
+        catch (Exception e) { ReportException(e, InputObserver, "input observer"); }
 
         // 2. start steps
         Scenes.AnnounceStartedScene();
