@@ -42,11 +42,11 @@ internal static class MixingScene
         SceneKit.Sprite(w, "bowl", "bowl_back", -0.46f, -1.75f, BowlBack);
         m.wlyr = SceneKit.Sprite(w, "wlayer", "layer_water", -0.46f, -1.3f, Layers);
         // Each heap grows where its pour lands, left of the tipped thing, so it is seen growing.
-        Layer(w, "flayer", "layer_flour", -0.5f, -1.42f, 1, grown: true);
-        Layer(w, "olayer", "layer_oil", 0.4f, -1.42f, 2, grown: true);
-        Layer(w, "slayer", "layer_sugar", -0.42f, -1.0f, 3, grown: false);
-        Layer(w, "stlayer", "layer_salt", 0.18f, -1.1f, 4, grown: false);
-        Layer(w, "ylayer", "layer_yeast", 0.62f, -1.16f, 5, grown: false);
+        Layer(w, "flayer", "layer_flour", -0.5f, -1.42f, 1);
+        Layer(w, "olayer", "layer_oil", 0.4f, -1.42f, 2);
+        Layer(w, "slayer", "layer_sugar", -0.42f, -1.0f, 3);
+        Layer(w, "stlayer", "layer_salt", 0.18f, -1.1f, 4);
+        Layer(w, "ylayer", "layer_yeast", 0.62f, -1.16f, 5);
         SceneKit.Sprite(w, "b_egg", "layer_egg", -0.55f, -1.42f, Layers + 6);
         SceneKit.Sprite(w, "mixture", "layer_dough", -0.46f, -1.2f, Layers + 7);
         SceneKit.Sprite(w, "bowl_front", "bowl_front", -0.46f, -1.75f, BowlFront);
@@ -56,7 +56,7 @@ internal static class MixingScene
         // at their pour positions; the powders pour from the lowest corner of the tipped opening.
         Stream(w, "wsplash", "wsplash", 0.47f, -0.86f);
         Stream(w, "osplash", "osplash", 0.29f, -1.0f);
-        Powder(w, "fsplash", 0.3f, -0.56f, "puff", 0.27f, 0.45f, 0.36f, -118f, Color.FromHex("#FFFFFF"), Color.FromHex("#FFF6E5"), Color.FromHex("#F3E9D6"));
+        Powder(w, "fsplash", 0.3f, -0.56f, "puff", 0.3f, 1.3f, 0.34f, -108f, Color.FromHex("#FFFFFF"), Color.FromHex("#FFFCF5"));
         Powder(w, "ssplash", -0.22f, -0.72f, "crystal", 0.16f, 0.4f, 0.28f, -110f, Color.FromHex("#FFFFFF"), Color.FromHex("#D6ECFB"), Color.FromHex("#FFD3E4"));
         Powder(w, "slsplash", 0.27f, -0.6f, "crystal", 0.14f, 1.0f, 0.42f, -150f, Color.FromHex("#FFFFFF"), Color.FromHex("#C8D3DE"), Color.FromHex("#AFC0D2"));
         Powder(w, "ysplash", 0.5f, -0.68f, "grain", 0.16f, 0.4f, 0.3f, -100f, Color.FromHex("#C58B4C"), Color.FromHex("#9A6532"), Color.FromHex("#DDA868"));
@@ -111,17 +111,19 @@ internal static class MixingScene
     }
 
     /// <summary>A layer in the bowl; it grows from its foot, so heaps rise out of the bowl.</summary>
-    private static void Layer(World w, string name, string sprite, float x, float y, int order, bool grown)
+    private static void Layer(World w, string name, string sprite, float x, float y, int order)
     {
-        var layer = SceneKit.Sprite(w, name, sprite, x, y, Layers + order);
-        // "flayer" and "olayer" are shrunk by the scene start; the others start shrunk in the scene.
-        if (!grown) layer.LocalScale = new Vector3(0f, 0f, 1f);
+        // Every heap starts shrunk to nothing, so that the scene start, which shrinks the flour and
+        // the oil again, shows nothing shrinking.
+        SceneKit.Sprite(w, name, sprite, x, y, Layers + order).LocalScale = new Vector3(0f, 0f, 1f);
     }
 
     private static GameObject Thing(World w, string name, string sprite, float y)
     {
         var thing = SceneKit.Sprite(w, name, sprite, Parked, y, Things);
-        thing.AddComponent<BoxCollider>();
+        // Reading the size fits the box, and its centre, to the picture now: a box's centre is
+        // otherwise the object's position until its size is first read.
+        _ = thing.AddComponent<BoxCollider>().Size;
         thing.AddComponent<ArrivalSound>();
         return thing;
     }
