@@ -214,8 +214,9 @@ public sealed class DoughTests
     [Fact]
     public void A_load_flag_left_up_does_not_leave_the_scene()
     {
-        using var game = new GameTest(SceneNames.Dough);
-        game.AddStep("enter again with the flag up", w =>
+        // The selection polls no flag, so the flag is still up when the dough scene starts.
+        using var game = new GameTest(SceneNames.Selection);
+        game.AddStep("on to the dough with the flag up", w =>
             {
                 w.Settings.SetInt("load", 1);
                 w.Scenes.Load(SceneNames.Dough);
@@ -223,7 +224,9 @@ public sealed class DoughTests
             .AddScript("stay five seconds", "wait 300\n")
             .Run();
 
-        Assert.Equal(["1 scene splash", "3 scene doughscene", "5 scene doughscene"], game.Trace.OfKind("scene"));
+        // No request for the toppings either (it would be refused while the game has no toppings scene).
+        Assert.Equal(["1 scene splash", "3 scene selection", "5 scene doughscene"], game.Trace.OfKind("scene"));
+        Assert.False(game.Trace.HasErrors());
         Assert.Equal(0, game.World.Settings.GetInt("load"));
     }
 
