@@ -70,25 +70,3 @@ public sealed class Drag : Component
 
     public void PlaySound(string soundObject) => FindRequired(soundObject).GetComponent<AudioSource>()!.Play();
 }
-
-/// <summary>The press cue of a row: the pointer moves to (X, Y) over 1 s, then "i_click" plays if <see cref="Click"/>.</summary>
-public readonly record struct DragCue(float X, float Y, bool Click)
-{
-    public void Give(Drag drag)
-    {
-        drag.MovePointer(X, Y);
-        if (Click) drag.PlaySound("i_click");
-    }
-}
-
-/// <summary>A drop rectangle; a position counts only strictly inside it, in single precision.</summary>
-public readonly record struct DropArea(float Left, float Right, float Bottom, float Top)
-{
-    public bool StrictlyContains(Vector3 p) => Left < p.X && p.X < Right && Bottom < p.Y && p.Y < Top;
-}
-
-/// <summary>
-/// One row of the handler's tables: the object's name, its press cue, its drop rectangle, what a
-/// drag step inside the rectangle does, and an optional extra step after the release.
-/// </summary>
-public sealed record DragRow(string Name, DragCue Cue, DropArea Area, Action<Drag> Inside, Action<Drag>? AfterRelease = null);
