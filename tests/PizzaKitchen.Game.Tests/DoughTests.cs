@@ -22,16 +22,13 @@ public sealed class DoughTests
     [Fact]
     public void The_script_plays_the_scene_from_the_dough_to_the_toppings()
     {
-        using var game = new GameTest(SceneNames.Dough, ads: true);
-        game.AddScript("the dough onto the board", "wait-ready d_flour\ndrag d_flour -0.5 -1.6\n")
-            .AddAssert("the dough stays on the board: its handler went before the release", w =>
+        using var game = new GameTest(ads: true);
+        game.AddScript("the play script", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-dough.txt")))
+            .AddAssert("the bowl has left to the left and the next button came where the pin waited", w =>
             {
-                Assert.Equal(DoughDragRows.DoughOnBoard, w.Objects.FindRequired("d_flour").Position);
-                Assert.Null(w.Objects.FindRequired("d_flour").GetComponent<Drag>());
+                Assert.Equal(-8f, w.Objects.FindRequired("bowl").Position.X);
+                Assert.Equal(new Vector3(3.65f, -2.2f, 0f), w.Objects.FindRequired("next").Position);
             })
-            .AddScript("the rest of the script", DoughPart(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-dough.txt"))))
-            // The bowl has left to the left; the next button came where the pin waited.
-            .AddAssert("the bowl has gone", w => Assert.Equal(-8f, w.Objects.FindRequired("bowl").Position.X))
             .AddUntilStep("the toppings are asked for", _ => AskedForToppings(game.Trace), frameLimit: 400)
             .Run();
 
@@ -44,13 +41,11 @@ public sealed class DoughTests
             "particles CompltPartical", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "particles endp",
             "sound play s_next", "ad interstitial", "setting load 1",
         ];
-        var seen = game.Trace.EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough",
-            "sound play s_next", "ad", "setting load 1").Distinct().ToArray();
+        var seen = game.Trace.Where(l => TraceQueries.FrameOf(l) >= start)
+            .EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "sound play s_next", "ad", "setting load 1")
+            .Distinct().ToArray();
         Assert.Equal(steps, seen);
     }
-
-    /// <summary>The script from the dough scene on (it starts at the splash).</summary>
-    private static string DoughPart(string script) => script[script.IndexOf("wait-scene doughscene", StringComparison.Ordinal)..];
 
     /// <summary>
     /// Frames after the dough's drop at which the pin is pressed, and whether the press takes. The
@@ -125,9 +120,10 @@ public sealed class DoughTests
         game.AddScript("roll a while and let go", $"down {OnParkedPin}\nmove 0 -2.0\nwait 60\nup\n")
             .AddStep("note the size reached", w => reached = Dough(w).LocalScale)
             .AddScript("wait a second", "wait 60\n")
-            .AddAssert("the dough kept its size and the pin went back", w =>
+            .AddAssert("the dough kept its size and its place, and the pin went back", w =>
             {
                 Assert.Equal(reached, Dough(w).LocalScale);
+                Assert.Equal(DoughDragRows.DoughOnBoard, Dough(w).Position);
                 Assert.Equal(new Vector3(3.44f, -2.38f, 0f), w.Objects.FindRequired("roler").Position);
             })
             .AddScript("press again and roll one step", $"down {OnParkedPin}\nmove 0 -2.0\n")
@@ -218,9 +214,9 @@ public sealed class DoughTests
     [Fact]
     public void A_load_flag_left_up_does_not_leave_the_scene()
     {
-        // From the selection, which does not read the flag: a running dough scene would see it and go on.
+        // The selection polls no flag, so the flag is still up when the dough scene starts.
         using var game = new GameTest(SceneNames.Selection);
-        game.AddStep("enter with the flag up", w =>
+        game.AddStep("on to the dough with the flag up", w =>
             {
                 w.Settings.SetInt("load", 1);
                 w.Scenes.Load(SceneNames.Dough);
@@ -228,7 +224,9 @@ public sealed class DoughTests
             .AddScript("stay five seconds", "wait 300\n")
             .Run();
 
+        // No request for the toppings either (it would be refused while the game has no toppings scene).
         Assert.Equal(["1 scene splash", "3 scene selection", "5 scene doughscene"], game.Trace.OfKind("scene"));
+        Assert.False(game.Trace.HasErrors());
         Assert.Equal(0, game.World.Settings.GetInt("load"));
     }
 
