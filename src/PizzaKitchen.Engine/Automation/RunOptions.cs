@@ -15,6 +15,7 @@ public sealed class RunOptions
           --data-dir DIR           folder for settings.json and the log (default: the per-user data folder)
           --seed N                 seed of every random choice (default 0)
           --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
+          --ads on|off|fail        advertisements: fill every request, none at all, or fail every load
           --help                   show this text
         """;
 
@@ -37,6 +38,9 @@ public sealed class RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--ads; null when not given (the app's settings decide).</summary>
+    public AdsChoice? Ads { get; init; }
+
     /// <summary>Reads the flags; throws <see cref="UsageException"/> for the first bad one.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +49,7 @@ public sealed class RunOptions
         long? frames = null;
         string? script = null, trace = null, dataDir = null;
         int? seed = null;
+        AdsChoice? ads = null;
         var shots = new List<(long, string)>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -103,6 +108,17 @@ public sealed class RunOptions
                         throw Bad(position + 1, $"--screenshot needs FRAME=FILE with a frame of 1 or more, not \"{v}\"");
                     shots.Add((frame, v[(eq + 1)..]));
                     break;
+                case "--ads":
+                    Once(ads);
+                    var a = Value();
+                    ads = a switch
+                    {
+                        "on" => AdsChoice.On,
+                        "off" => AdsChoice.Off,
+                        "fail" => AdsChoice.Fail,
+                        _ => throw Bad(position + 1, $"--ads needs on, off or fail, not \"{a}\""),
+                    };
+                    break;
                 default:
                     throw Bad(position, flag.StartsWith('-') ? $"unknown flag \"{flag}\" (--help lists the flags)" : $"unexpected argument \"{flag}\" (--help lists the flags)");
             }
@@ -121,6 +137,7 @@ public sealed class RunOptions
             DataDir = dataDir,
             Seed = seed ?? 0,
             Screenshots = shots,
+            Ads = ads,
         };
     }
 
