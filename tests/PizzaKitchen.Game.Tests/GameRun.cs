@@ -4,7 +4,7 @@ using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
 
-/// <summary>Runs the real game headless, in-process, with a fresh data folder for each test.</summary>
+/// <summary>Runs the real game headless, in-process, with a fresh data folder for each test, without advertisements (<see cref="AdLab"/> has them).</summary>
 public sealed class GameRun : IDisposable
 {
     public GameRun() => Game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
@@ -16,7 +16,7 @@ public sealed class GameRun : IDisposable
     public void Dispose() => Directory.Delete(DataDir, recursive: true);
 
     public RunResult Script(string script, long? frames = null) => HeadlessRunner.Run(
-        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir },
+        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir, Ads = AdsChoice.Off },
         Game,
         new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
 
@@ -29,6 +29,7 @@ public sealed class GameRun : IDisposable
             ScriptPath = script.Length == 0 ? null : "test.script",
             Frames = script.Length == 0 ? 1_000_000 : null,
             DataDir = DataDir,
+            Ads = AdsChoice.Off,
         },
         Game,
         new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
