@@ -3,14 +3,16 @@ using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Platform;
 using PizzaKitchen.Engine.Scenes;
+using PizzaKitchen.Game.Ads;
+using PizzaKitchen.Game.Ads.House;
 
 namespace PizzaKitchen.Game.Tests;
 
 /// <summary>
 /// The real game with its house advertisements on (tests that use <see cref="GameRun"/> play
-/// without them), loading in <paramref name="loadFrames"/> frames, with the network reachable or not.
+/// without them), loading in <paramref name="loadFrames"/> frames (the settings' moment when null), with the network reachable or not.
 /// </summary>
-public sealed class AdLab(PizzaKitchenGame game, AdsChoice choice = AdsChoice.On, bool online = false) : IGameDefinition
+public sealed class AdLab(IGameDefinition game, AdsChoice choice = AdsChoice.On, bool online = false, int? loadFrames = null) : IGameDefinition
 {
     public SceneRegistry Scenes => game.Scenes;
 
@@ -18,7 +20,17 @@ public sealed class AdLab(PizzaKitchenGame game, AdsChoice choice = AdsChoice.On
 
     public void ResetProcessState() => game.ResetProcessState();
 
-    public void WorldCreated(World world, RunOptions options) => game.WorldCreated(world, options);
+    public void WorldCreated(World world, RunOptions options)
+    {
+        game.WorldCreated(world, options);
+        if (loadFrames is not { } frames) return;
+        var house = new HouseAds(world, new HouseAdOptions { Choice = choice, LoadFrames = frames });
+        world.MainThread.AddPump(house.Worker);
+        AdSdks.Install(house);
+    }
+
+    /// <summary>The layer of the running session.</summary>
+    public static HouseAds House => AdSdks.House;
 
     private RunOptions Options(string dataDir, string? script) => new()
     {
