@@ -13,7 +13,7 @@ namespace PizzaKitchen.Game.Tests;
 /// <summary>
 /// One scene with rewarded buttons: "bonus" (and, with <paramref name="twins"/>, a second "bonus")
 /// and "extra", each locked by a rewarded-video panel; a press that gets through logs "NAME pressed".
-/// The facade holds the house ids, as in the game.
+/// The facade and the ad manager are there, as in the game's first scene.
 /// </summary>
 public sealed class PanelLab(bool twins = false) : IGameDefinition
 {
@@ -25,6 +25,7 @@ public sealed class PanelLab(bool twins = false) : IGameDefinition
         cam.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         w.CreateObject("ZandricAds").AddComponent<ZandricAds>(a => a.AndroidRewardedID = "house-rewarded");
+        w.CreateObject("AdsManager").AddComponent<AdsManager>(); // it starts the video service
         Button(w, "bonus", -3f);
         Button(w, "extra", 0f);
         if (twins) Button(w, "bonus", 3f);
