@@ -9,10 +9,10 @@ using PizzaKitchen.Game.Ads.House;
 namespace PizzaKitchen.Game.Tests;
 
 /// <summary>
-/// The real game with its house advertisements on (tests that use <see cref="GameRun"/> play
+/// The real game with its house advertisements on, or as <paramref name="choice"/> says (null: as its settings say; tests that use <see cref="GameRun"/> play
 /// without them), loading in <paramref name="loadFrames"/> frames (the settings' moment when null), with the network reachable or not.
 /// </summary>
-public sealed class AdLab(IGameDefinition game, AdsChoice choice = AdsChoice.On, bool online = false, int? loadFrames = null) : IGameDefinition
+public sealed class AdLab(IGameDefinition game, AdsChoice? choice = AdsChoice.On, bool online = false, int? loadFrames = null) : IGameDefinition
 {
     public SceneRegistry Scenes => game.Scenes;
 
@@ -24,7 +24,7 @@ public sealed class AdLab(IGameDefinition game, AdsChoice choice = AdsChoice.On,
     {
         game.WorldCreated(world, options);
         if (loadFrames is not { } frames) return;
-        var house = new HouseAds(world, new HouseAdOptions { Choice = choice, LoadFrames = frames });
+        var house = new HouseAds(world, new HouseAdOptions { Choice = choice ?? AdsChoice.On, LoadFrames = frames });
         world.MainThread.AddPump(house.Worker);
         AdSdks.Install(house);
     }

@@ -192,5 +192,16 @@ public sealed class AdsManagerTests : IDisposable
         Assert.InRange(back, closed + 1, closed + 10);
     }
 
+    [Fact]
+    public void The_back_key_held_under_a_card_does_not_open_the_exit_panel()
+    {
+        using var s = new AdLab(_run.Game).Session(_run.DataDir, "wait-scene mainpage\nwait 70\nkey back 40\nwait 5\n");
+        GameRun.RunUntil(s, w => w.Scenes.StartedName == "mainpage");
+        ZandricAds.Show_Interstatial();
+        GameRun.RunUntil(s, w => w.Frame == 203 + 100);
+        Assert.Equal(8f, s.World.Objects.Find("exit")!.Position.X);
+        Assert.True(s.World.Objects.Find("Play")!.GetComponent<SpriteButton>()!.Enabled);
+    }
+
     private static int Live(World w, string name) => w.Objects.All.Count(o => o.Name == name && !o.IsRemoved && !o.IsDestroyQueued);
 }
