@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Window smoke check: opens the game in a virtual display, saves frame 300 as a picture and fails
-# when the picture is missing, blank or nearly one colour. Needs no sound hardware.
+# when the picture is missing, blank or nearly one colour. Then records two window sessions with
+# --record (one replaying a script, one played live with xdotool) and fails when their headless
+# replays give a different trace. Needs no sound hardware.
 #
 # Debian packages it needs (installed here when missing and running as root):
-APT_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0)
+APT_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -42,4 +44,43 @@ if ! dotnet run --project tools/PizzaKitchen.ScreenshotCheck -c Release --no-bui
   if [[ -n ${WINDOW_SMOKE_KEEP:-} ]]; then cp "$tmp/shot.png" "$WINDOW_SMOKE_KEEP" 2>/dev/null || true; fi
   exit 1
 fi
+
+# Recordings: the game's lines of two traces must be the same (frame 0 holds what the window says
+# about its devices before the run, which a headless run has not got).
+game=(dotnet run --project src/PizzaKitchen -c Release --no-build --)
+same_trace() {
+  if ! diff -u <(grep -v '^0 ' "$1") <(grep -v '^0 ' "$2") >"$tmp/trace.diff"; then
+    echo "window-smoke: $3: the headless replay's trace differs from the window's" >&2
+    head -n 40 "$tmp/trace.diff" >&2
+    exit 1
+  fi
+}
+replay() {
+  "${game[@]}" --headless --script "$1" --trace "$2" --seed 7 --data-dir "$(mktemp -d -p "$tmp")" 2>>"$tmp/game.err" || {
+    echo "window-smoke: the headless replay of $1 exited with $?" >&2
+    exit 1
+  }
+}
+
+status=0
+timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}" --script scripts/play-to-mixing.txt \
+  --record "$tmp/scripted.txt" --trace "$tmp/scripted-window.trace" --seed 7 --data-dir "$tmp/scripted-data" \
+  >"$tmp/game.out" 2>"$tmp/game.err" || status=$?
+if ((status != 0)); then
+  echo "window-smoke: the recorded window run exited with $status" >&2
+  cat "$tmp/game.err" >&2
+  exit 1
+fi
+replay "$tmp/scripted.txt" "$tmp/scripted-replay.trace"
+same_trace "$tmp/scripted-window.trace" "$tmp/scripted-replay.trace" "scripted window run"
+
+status=0
+timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" bash .ci/live-session.sh "$tmp/live" "${game[@]}" || status=$?
+if ((status != 0)); then
+  echo "window-smoke: the live window session exited with $status" >&2
+  cat "$tmp/live/live.err" >&2 2>/dev/null || true
+  exit 1
+fi
+replay "$tmp/live/live.txt" "$tmp/live-replay.trace"
+same_trace "$tmp/live/live-window.trace" "$tmp/live-replay.trace" "live window session"
 echo "window-smoke: ok"

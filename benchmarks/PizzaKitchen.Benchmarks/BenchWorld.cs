@@ -14,9 +14,7 @@ internal static class BenchWorld
     {
         var scenes = new SceneRegistry().Add("bench", w =>
         {
-            var cam = w.CreateObject("MainCamera");
-            cam.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
+            Camera.CreateMain(w);
             for (var i = 0; i < objects; i++)
             {
                 var o = w.CreateObject("item" + i);

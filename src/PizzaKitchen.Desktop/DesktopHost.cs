@@ -30,12 +30,13 @@ public static class DesktopHost
         GameSession session;
         try
         {
-            // The script and the assets are checked before any window opens.
+            // The script and the assets are checked before any window opens. The wall clock only
+            // paces the frames: the game's real time follows the fixed step (no RealClock), so a live
+            // session, its recording and a replay count button rests and scaling alike.
             session = GameSession.Start(options, game, io, new GameSession.HostServices
             {
                 Audio = audio,
                 Links = links,
-                RealClock = clock,
             });
         }
         catch (UsageException e)

@@ -25,14 +25,15 @@ internal sealed class RealGame : IDisposable
     private readonly string _dataDir = Directory.CreateTempSubdirectory("pk-desktop-").FullName;
     private Vector2 _mouse;
 
-    public RealGame(float windowWidth, float windowHeight)
+    /// <summary>A game in a window of that size; <paramref name="record"/> is its --record file, if any.</summary>
+    public RealGame(float windowWidth, float windowHeight, string? record = null)
     {
         Box = Letterbox.Fit(windowWidth, windowHeight);
         var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
         Session = GameSession.Start(
-            new RunOptions { Frames = 1_000_000, DataDir = _dataDir },
+            new RunOptions { Frames = 1_000_000, DataDir = _dataDir, RecordPath = record },
             game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            TestIo.Quiet);
         World.InputSource = Input;
         _mouse = new Vector2(Box.X + Box.Width / 2, Box.Y + Box.Height / 2);
     }

@@ -54,6 +54,44 @@ public class SpritePlacementTests
             AssertNear(Drawn(full, u, v), Drawn(part, u, v));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.5f, 20f)]
+    [InlineData(0.05f, 0f)] // narrower than the picture is high: both pieces are half the width
+    public void A_partly_filled_picture_ends_in_its_own_right_end_at_the_fill_edge(float fill, float rotation)
+    {
+        var pivot = new Vector2(0f, 0.5f);
+        var full = SpritePlacement.Compute(View, PictureSize, pivot, Vector2.Zero, Vector2.One, rotation, false);
+        var body = SpritePlacement.Compute(View, PictureSize, pivot, Vector2.Zero, Vector2.One, rotation, false, fill).WithRoundEnd(out var end);
+
+        Assert.NotNull(end);
+        var cap = end.Value.Fill;
+        Assert.Equal(1f, end.Value.SourceLeft + cap, 5);
+        Assert.Equal(fill, body.Fill + cap, 5);
+        Assert.Equal(Math.Min(full.Size.Y / 2f, full.Size.X * fill / 2f), end.Value.Size.X, 3);
+        foreach (var v in new[] { 0f, 0.5f, 1f })
+        {
+            // The body is the picture from its left edge; the end piece is the picture's last part,
+            // shifted so that the picture's right edge lies at the fill's edge.
+            AssertNear(Drawn(full, 0f, v), Drawn(body, 0f, v));
+            AssertNear(Drawn(full, body.Fill, v), Drawn(body, body.Fill, v));
+            AssertNear(Drawn(body, body.Fill, v), Drawn(end.Value, 1f - cap, v));
+            AssertNear(Drawn(full, fill, v), Drawn(end.Value, 1f, v));
+        }
+    }
+
+    [Fact]
+    public void A_full_or_mirrored_picture_stays_one_piece()
+    {
+        var pivot = new Vector2(0.5f, 0.5f);
+        var full = SpritePlacement.Compute(View, PictureSize, pivot, Vector2.Zero, Vector2.One, 0f, false);
+        var mirrored = SpritePlacement.Compute(View, PictureSize, pivot, Vector2.Zero, new Vector2(-1f, 1f), 0f, false, 0.4f);
+        Assert.Equal(full, full.WithRoundEnd(out var none));
+        Assert.Null(none);
+        Assert.Equal(mirrored, mirrored.WithRoundEnd(out none));
+        Assert.Null(none);
+    }
+
     /// <summary>Picture point (u from the left, v from the top) → world, by the engine's rules.</summary>
     private static Vector2 EngineWorldPoint(float u, float v, float px, float py, Vector2 position, float sx, float sy, float degrees)
     {
@@ -65,7 +103,7 @@ public class SpritePlacementTests
     /// <summary>Picture point → target pixel, the way a rectangle placed with origin and rotation is drawn.</summary>
     private static Vector2 Drawn(SpritePlacement p, float u, float v)
     {
-        var shownU = u / p.Fill;
+        var shownU = (u - p.SourceLeft) / p.Fill;
         var lx = (p.MirrorX ? 1f - shownU : shownU) * p.Size.X;
         var ly = (p.MirrorY ? 1f - v : v) * p.Size.Y;
         var d = new Vector2(lx, ly) - p.Origin;

@@ -89,8 +89,9 @@ public class ComponentTests
             button.AddListener(() => clicks.Add(w.Frame));
             w.CreateObject("switch").AddComponent<Probe>(p => p.OnStep = me => { if (me.World.Frame == 20) button.Interactable = false; });
         });
-        var r = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptText = "tap ok\ndown ok\nmove 3 0\nup\nwait 20\ntap ok\n" }, game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null });
+        using var data = new TempFolder();
+        var r = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptText = "tap ok\ndown ok\nmove 3 0\nup\nwait 20\ntap ok\n", DataDir = data.Path }, game,
+            TestIo.Quiet);
         Assert.Equal(0, r.ExitCode);
         Assert.Equal([2L], clicks);
     }
@@ -170,19 +171,12 @@ public class ComponentTests
     [Fact]
     public void Log_lines_go_to_the_trace_the_log_file_and_standard_error()
     {
-        var dir = Directory.CreateTempSubdirectory("pk-log-").FullName;
-        try
-        {
-            var err = new StringWriter();
-            var game = TestGame.Single(w => w.CreateObject("x").AddComponent<Probe>(p => p.OnStart = me => me.World.Log.Warning("oven is cold")));
-            var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 2, DataDir = dir }, game, new RunIo { Out = TextWriter.Null, Error = err, KeepTrace = true });
-            Assert.Contains("1 log warning oven is cold", r.Trace);
-            Assert.Contains("[1] warning: oven is cold", err.ToString(), StringComparison.Ordinal);
-            Assert.Contains("[1] warning: oven is cold", File.ReadAllText(Path.Combine(dir, World.LogFileName)), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var data = new TempFolder("pk-log-");
+        var err = new StringWriter();
+        var game = TestGame.Single(w => w.CreateObject("x").AddComponent<Probe>(p => p.OnStart = me => me.World.Log.Warning("oven is cold")));
+        var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 2, DataDir = data.Path }, game, TestIo.ErrorTo(err));
+        Assert.Contains("1 log warning oven is cold", r.Trace);
+        Assert.Contains("[1] warning: oven is cold", err.ToString(), StringComparison.Ordinal);
+        Assert.Contains("[1] warning: oven is cold", File.ReadAllText(data.File(World.LogFileName)), StringComparison.Ordinal);
     }
 }

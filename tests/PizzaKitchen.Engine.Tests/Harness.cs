@@ -46,13 +46,7 @@ internal sealed class Harness
         Assert.Null(World.Fault);
     }
 
-    public static GameObject AddCamera(World w)
-    {
-        var cam = w.CreateObject("MainCamera");
-        cam.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
-        return cam;
-    }
+    public static GameObject AddCamera(World w) => Camera.CreateMain(w);
 }
 
 /// <summary>A game for runner tests: a scene with a camera and what the test adds.</summary>

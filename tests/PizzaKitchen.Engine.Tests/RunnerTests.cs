@@ -35,42 +35,29 @@ public sealed class RunnerTests : IDisposable
         HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = _dir, Seed = seed },
             game,
-            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            TestIo.Quiet);
 
-    private static string[] Logs(RunResult r) =>
-        [.. r.Trace.Where(l => l.Contains(" log info ", StringComparison.Ordinal)).Select(l => l.Replace(" log info ", " ", StringComparison.Ordinal))];
-
-    [Fact]
-    public void Tap_presses_in_its_first_frame_and_releases_in_its_second()
+    /// <summary>Input commands: what the pad's hooks logged in which frame, and how many frames the script took.</summary>
+    public static TheoryData<string, string, string[], long> Input => new()
     {
-        var r = Run(PadGame(), "wait 2\ntap pad\n");
-        Assert.Equal(0, r.ExitCode);
-        Assert.Equal(4, r.Frames);
-        Assert.Equal(["3 pressed", "4 released"], Logs(r));
-    }
+        // a tap presses in its first frame and releases in its second
+        { "tap", "wait 2\ntap pad\n", ["3 pressed", "4 released"], 4 },
+        // a drag takes its steps plus two frames and drags every held frame: 112.5 px a unit, from x 2 (865 px) to x 0 (640 px) in four steps
+        { "drag", "drag pad 0 1 4\n", ["1 pressed", "2 dragged 809", "3 dragged 753", "4 dragged 696", "5 dragged 640", "6 released"], 6 },
+        // down, move and up hold the pointer across commands
+        { "down move up", "down 2 1\nwait 2\nmove 0 0\nup\n", ["1 pressed", "2 dragged 865", "3 dragged 865", "4 dragged 640", "5 released"], 5 },
+        // the back key is held for its frames, then released
+        { "back key", "wait 1\nkey back 3\nwait 2\n", ["2 back", "3 back", "4 back"], 6 },
+    };
 
-    [Fact]
-    public void Drag_takes_steps_plus_two_frames_and_drags_every_held_frame()
+    [Theory]
+    [MemberData(nameof(Input))]
+    public void Input_commands_press_drag_release_and_hold_back_in_their_frames(string what, string script, string[] logs, long frames)
     {
-        var r = Run(PadGame(), "drag pad 0 1 4\n");
-        Assert.Equal(6, r.Frames);
-        // 112.5 px a unit: from x 2 (865 px) to x 0 (640 px) in four steps.
-        Assert.Equal(["1 pressed", "2 dragged 809", "3 dragged 753", "4 dragged 696", "5 dragged 640", "6 released"], Logs(r));
-    }
-
-    [Fact]
-    public void Down_move_and_up_hold_the_pointer_across_commands()
-    {
-        var r = Run(PadGame(), "down 2 1\nwait 2\nmove 0 0\nup\n");
-        Assert.Equal(["1 pressed", "2 dragged 865", "3 dragged 865", "4 dragged 640", "5 released"], Logs(r));
-    }
-
-    [Fact]
-    public void The_back_key_is_held_for_its_frames_then_released()
-    {
-        var r = Run(PadGame(), "wait 1\nkey back 3\nwait 2\n");
-        Assert.Equal(["2 back", "3 back", "4 back"], Logs(r));
-        Assert.Equal(6, r.Frames);
+        var r = Run(PadGame(), script);
+        Assert.True(r.ExitCode == 0, $"{what}: {r.Error}");
+        Assert.Equal(logs, r.Trace.Logs());
+        Assert.Equal(frames, r.Frames);
     }
 
     [Fact]
@@ -151,7 +138,7 @@ public sealed class RunnerTests : IDisposable
         });
         var r = Run(game, "", frames: 1);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal(["1 found 1"], Logs(r));
+        Assert.Equal(["1 found 1"], r.Trace.Logs());
     }
 
     [Fact]
@@ -234,7 +221,7 @@ public sealed class RunnerTests : IDisposable
     {
         var err = new StringWriter();
         var game = PadGame();
-        var code = HeadlessRunner.Main(args, game, new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(args, game, TestIo.ErrorTo(err));
         Assert.Equal(2, code);
         Assert.Equal(message + Environment.NewLine, err.ToString());
         Assert.Equal(0, game.Resets);
@@ -262,7 +249,7 @@ public sealed class RunnerTests : IDisposable
         var script = Path.Combine(_dir, "bad.script");
         File.WriteAllText(script, $"# a comment\n\nwait 1  # fine\n{bad}\ntap pad\n");
         var err = new StringWriter();
-        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), TestIo.ErrorTo(err));
         Assert.Equal(2, code);
         Assert.Equal($"{script}:4: {problem}{Environment.NewLine}", err.ToString());
     }
@@ -289,7 +276,7 @@ public sealed class RunnerTests : IDisposable
         File.WriteAllText(script, text);
         var err = new StringWriter();
         var game = PadGame();
-        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, TestIo.ErrorTo(err));
         Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
         Assert.Equal(0, game.Resets);
     }
@@ -306,7 +293,7 @@ public sealed class RunnerTests : IDisposable
         var script = Path.Combine(_dir, "nasty.script");
         SafeFileTests.Make(what, script);
         var err = new StringWriter();
-        var code = await Task.Run(() => HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), new RunIo { Out = TextWriter.Null, Error = err }))
+        var code = await Task.Run(() => HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], PadGame(), TestIo.ErrorTo(err)))
             .WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal((2, script + message + Environment.NewLine), (code, err.ToString()));
     }
@@ -322,7 +309,7 @@ public sealed class RunnerTests : IDisposable
         var r = HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = _dir },
             PadGame(),
-            new RunIo { Out = TextWriter.Null, Error = err, KeepTrace = true, EchoLog = false });
+            TestIo.ErrorTo(err, echoLog: false));
         Assert.Equal((1, line), (r.ExitCode, r.Trace[^1]));
         Assert.Equal(line + Environment.NewLine, err.ToString());
     }
@@ -360,7 +347,7 @@ public sealed class RunnerTests : IDisposable
     public void Help_prints_the_flags_and_exits_0()
     {
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), new RunIo { Out = output, Error = TextWriter.Null }));
+        Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output)));
         Assert.Contains("--screenshot FRAME=FILE", output.ToString(), StringComparison.Ordinal);
     }
 
@@ -368,7 +355,7 @@ public sealed class RunnerTests : IDisposable
     public void The_trace_goes_to_standard_output_with_a_dash()
     {
         var output = new StringWriter();
-        var code = HeadlessRunner.Main(["--headless", "--frames", "2", "--trace", "-", "--data-dir", _dir], PadGame(), new RunIo { Out = output, Error = TextWriter.Null });
+        var code = HeadlessRunner.Main(["--headless", "--frames", "2", "--trace", "-", "--data-dir", _dir], PadGame(), TestIo.OutputTo(output));
         Assert.Equal(0, code);
         Assert.Equal("1 scene first" + Environment.NewLine, output.ToString());
     }

@@ -43,7 +43,7 @@ public sealed class TouchCommandTests : IDisposable
         File.WriteAllText(script, $"# touches\n\nwait 1\n{bad}\nwait 1\n");
         var err = new StringWriter();
         var game = TestGame.Single(_ => { });
-        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, new RunIo { Out = TextWriter.Null, Error = err });
+        var code = HeadlessRunner.Main(["--headless", "--script", script, "--data-dir", _dir], game, TestIo.ErrorTo(err));
         Assert.Equal(2, code);
         Assert.Equal($"{script}:4: {problem}{Environment.NewLine}", err.ToString());
         Assert.Equal(0, game.Resets);
@@ -62,7 +62,7 @@ public sealed class TouchCommandTests : IDisposable
         var script = "touch 4 began 0 0\nwait 1\ntouch 9 began 2 1\ntouch 4 moved -2 -1\ntouch 9 ended 2 1\nwait 1\ntouch 4 cancelled -2 -1\nwait 1\n";
         var r = HeadlessRunner.Run(
             new RunOptions { Headless = true, ScriptText = script, ScriptPath = "t.script", DataDir = _dir },
-            game, new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+            game, TestIo.Quiet);
         Assert.Equal(0, r.ExitCode);
         // 112.5 px a world unit, the view's centre at (640, 360); the pointer is not touched.
         Assert.Equal(

@@ -44,10 +44,8 @@ public sealed class AdLab(IGameDefinition game, AdsChoice? choice = AdsChoice.On
 
     private GameSession.HostServices Host => new() { Network = new NetworkStatus(online) };
 
-    private static RunIo Io => new() { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false };
-
     /// <summary>A session to step frame by frame, with an optional script.</summary>
-    public GameSession Session(string dataDir, string? script = null) => GameSession.Start(Options(dataDir, script), this, Io, Host);
+    public GameSession Session(string dataDir, string? script = null) => GameSession.Start(Options(dataDir, script), this, TestIo.Quiet, Host);
 
     public RunResult Run(string script, string dataDir)
     {

@@ -62,9 +62,7 @@ public sealed class ButtonLab(Action<SpriteButton, World>? setup = null) : IGame
 
     public SceneRegistry Scenes => new SceneRegistry().Add("lab", w =>
     {
-        var cam = w.CreateObject("MainCamera");
-        cam.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
+        Camera.CreateMain(w);
         var target = w.CreateObject("target");
         target.AddComponent<Receiver>();
         var btn = w.CreateObject("btn");
@@ -84,10 +82,10 @@ public sealed class ButtonLab(Action<SpriteButton, World>? setup = null) : IGame
 
     public RunResult Run(string script, ClipRecorder? clips = null, IRealClock? clock = null)
     {
-        var io = new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false };
+        using var data = new TempFolder("pk-lab-");
         using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = "wait 2\n" + script, ScriptPath = "lab.script" },
-            this, io, new GameSession.HostServices { Audio = clips, RealClock = clock });
+            new RunOptions { Headless = true, ScriptText = "wait 2\n" + script, ScriptPath = "lab.script", DataDir = data.Path },
+            this, TestIo.Quiet, new GameSession.HostServices { Audio = clips, RealClock = clock });
         if (clock is FastClock fast) fast.World = session.World;
         while (session.RunFrame()) { }
         Assert.Null(session.Error);
@@ -95,8 +93,7 @@ public sealed class ButtonLab(Action<SpriteButton, World>? setup = null) : IGame
     }
 
     /// <summary>The log lines of a run as "FRAME text".</summary>
-    public static string[] Logs(RunResult r) =>
-        [.. r.Trace.Where(l => l.Contains(" log info ", StringComparison.Ordinal)).Select(l => l.Replace(" log info ", " ", StringComparison.Ordinal))];
+    public static string[] Logs(RunResult r) => r.Trace.Logs();
 
     public static void Blocker(World w, float z)
     {

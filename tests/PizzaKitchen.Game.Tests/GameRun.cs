@@ -4,21 +4,27 @@ using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
 
-/// <summary>Runs the real game headless, in-process, with a fresh data folder for each test, without advertisements (<see cref="AdLab"/> has them).</summary>
+/// <summary>
+/// Runs the real game headless, in-process, from its first frame, with a fresh data folder for each
+/// test, without advertisements (<see cref="AdLab"/> has them): a whole script at once, or a session
+/// to step. <see cref="GameTest"/> is the richer way in (named steps, any start scene, a preset game state).
+/// </summary>
 public sealed class GameRun : IDisposable
 {
+    private readonly TempFolder _data = new("pk-game-");
+
     public GameRun() => Game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("pk-game-").FullName;
+    public string DataDir => _data.Path;
 
     public PizzaKitchenGame Game { get; }
 
-    public void Dispose() => Directory.Delete(DataDir, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     public RunResult Script(string script, long? frames = null) => HeadlessRunner.Run(
         new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir, Ads = AdsChoice.Off },
         Game,
-        new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
+        TestIo.Quiet);
 
     /// <summary>A session to step frame by frame and look into between frames.</summary>
     public GameSession Session(string script = "") => GameSession.Start(
@@ -32,19 +38,7 @@ public sealed class GameRun : IDisposable
             Ads = AdsChoice.Off,
         },
         Game,
-        new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, KeepTrace = true, EchoLog = false });
-
-    /// <summary>Trace lines of one kind ("scene", "sound play" ...), without their frame numbers' context.</summary>
-    public static IEnumerable<string> Lines(RunResult r, string kind) =>
-        r.Trace.Where(l => l.Split(' ', 2)[1].StartsWith(kind + " ", StringComparison.Ordinal) || l.EndsWith(" " + kind, StringComparison.Ordinal));
-
-    /// <summary>The frame of the first trace line that ends with <paramref name="text"/>.</summary>
-    public static long FrameOf(RunResult r, string text)
-    {
-        var line = r.Trace.FirstOrDefault(l => l.EndsWith(" " + text, StringComparison.Ordinal))
-            ?? throw new Xunit.Sdk.XunitException($"no trace line ends with \"{text}\"; trace:\n{string.Join('\n', r.Trace)}");
-        return long.Parse(line.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-    }
+        TestIo.Quiet);
 
     public static void RunUntil(GameSession s, Func<World, bool> done, int limit = 5000)
     {

@@ -55,7 +55,10 @@ internal sealed class SceneDrawer(TextureStore textures)
         var s = obj.LossyScale;
         var place = SpritePlacement.Compute(view, info.WorldSize, new Vector2(info.PivotX, info.PivotY),
             new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), obj.RotationZ, flipX, fill);
-        Blit(texture, place, ColorConvert.Premultiplied(tint));
+        var tinted = ColorConvert.Premultiplied(tint);
+        // A filling bar keeps its rounded end at the fill's edge.
+        Blit(texture, place.WithRoundEnd(out var end), tinted);
+        if (end is { } cap) Blit(texture, cap, tinted);
     }
 
     private void DrawParticles(ViewTransform view, ParticleEffect effect)
@@ -86,7 +89,7 @@ internal sealed class SceneDrawer(TextureStore textures)
 
     private static void Blit(Texture2D texture, SpritePlacement place, RlColor tint)
     {
-        var source = new Rectangle(0, 0,
+        var source = new Rectangle(texture.Width * place.SourceLeft, 0,
             texture.Width * place.Fill * (place.MirrorX ? -1 : 1),
             texture.Height * (place.MirrorY ? -1 : 1));
         var dest = new Rectangle(place.Position.X, place.Position.Y, place.Size.X, place.Size.Y);

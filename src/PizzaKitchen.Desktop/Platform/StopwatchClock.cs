@@ -3,7 +3,7 @@ using PizzaKitchen.Engine.Platform;
 
 namespace PizzaKitchen.Desktop.Platform;
 
-/// <summary>Wall-clock seconds since the run began.</summary>
+/// <summary>Wall-clock seconds since the run began: what paces the window's fixed-step frames.</summary>
 internal sealed class StopwatchClock : IRealClock
 {
     private readonly Stopwatch _watch = Stopwatch.StartNew();

@@ -15,16 +15,19 @@ public sealed class GameSession : IDisposable
     private readonly RunOptions _options;
     private readonly TextWriter? _traceFile;
     private readonly TextWriter _errors;
+    private readonly SessionRecording? _recording;
     private bool _disposed;
     private bool _traceFailureReported;
+    private string? _ending;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording)
     {
         _options = options;
         World = world;
         Script = script;
         _traceFile = traceFile;
         _errors = errors;
+        _recording = recording;
     }
 
     public World World { get; }
@@ -77,6 +80,17 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        RecordingFile? recordingFile = null;
+        if (options.RecordPath is not null)
+        {
+            try { recordingFile = RecordingFile.Create(options.RecordPath); }
+            catch
+            {
+                traceFile?.Dispose();
+                throw;
+            }
+        }
+
         var world = new World(new WorldOptions
         {
             Scenes = game.Scenes,
@@ -93,7 +107,15 @@ public sealed class GameSession : IDisposable
         game.WorldCreated(world, options);
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
-        return new GameSession(options, world, player, traceFile, io.Error);
+        SessionRecording? recording = null;
+        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error); }
+        catch
+        {
+            // The run never starts: no recording is left behind.
+            recordingFile?.Abandon();
+            throw;
+        }
+        return new GameSession(options, world, player, traceFile, io.Error, recording);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
@@ -111,7 +133,7 @@ public sealed class GameSession : IDisposable
         if (World.Fault is { } fault)
         {
             Error = $"{fault.GetType().Name}: {fault.Message}";
-            return End(RunResult.Failed);
+            return End(RunResult.Failed, "a component threw: " + Error);
         }
         if (Script?.Failure is { } failure)
         {
@@ -119,23 +141,28 @@ public sealed class GameSession : IDisposable
             World.Trace.Write("error", failure);
             _errors.WriteLine(World.Trace.Line("error", failure));
             Error = failure;
-            return End(RunResult.Failed);
+            return End(RunResult.Failed, "the script failed: " + failure);
         }
-        if (TraceFailed()) return End(RunResult.Failed);
-        if (World.QuitRequested) return End(RunResult.Ok);
-        if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok);
-        if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok);
+        if (TraceFailed()) return End(RunResult.Failed, "the trace could not be written");
+        if (World.QuitRequested) return End(RunResult.Ok, "the game quit");
+        if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok, "the last frame of --frames");
+        if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok, "the end of the script");
         return true;
     }
 
     /// <summary>Ends the run from outside (the window was closed).</summary>
-    public void Stop() => ExitCode ??= RunResult.Ok;
+    public void Stop()
+    {
+        if (ExitCode is not null) return;
+        End(RunResult.Ok, "the window was closed");
+    }
 
-    private bool End(int code)
+    private bool End(int code, string why)
     {
         World.Trace.Flush();
         if (TraceFailed() && code == RunResult.Ok) code = RunResult.Failed;
         ExitCode = code;
+        _ending = why;
         return false;
     }
 
@@ -165,6 +192,7 @@ public sealed class GameSession : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _recording?.Finish(_ending ?? "the run was cut short");
         World.Shutdown();
         World.Trace.Flush();
         if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;

@@ -15,6 +15,7 @@ public sealed class RunOptions
           --data-dir DIR           folder for settings.json and the log (default: the per-user data folder)
           --seed N                 seed of every random choice (default 0)
           --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
+          --record FILE            write the player's input to FILE as a script that replays the run
           --ads on|off|fail        advertisements: fill every request, none at all, or fail every load
           --help                   show this text
         """;
@@ -36,6 +37,9 @@ public sealed class RunOptions
 
     public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
 
+    /// <summary>Where the run's input is written as a replayable script, or null.</summary>
+    public string? RecordPath { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>--ads; null when not given (the app's settings decide).</summary>
@@ -47,7 +51,7 @@ public sealed class RunOptions
         var headless = false;
         var help = false;
         long? frames = null;
-        string? script = null, trace = null, dataDir = null;
+        string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
         AdsChoice? ads = null;
         var shots = new List<(long, string)>();
@@ -100,6 +104,10 @@ public sealed class RunOptions
                         throw Bad(position + 1, $"--seed needs a whole number, not \"{s}\"");
                     seed = sv;
                     break;
+                case "--record":
+                    Once(record);
+                    record = Value();
+                    break;
                 case "--screenshot":
                     var v = Value();
                     var eq = v.IndexOf('=', StringComparison.Ordinal);
@@ -128,8 +136,10 @@ public sealed class RunOptions
             throw new UsageException("command line: --headless needs --frames N or --script FILE, or it would never end");
         if (headless && shots.Count > 0)
             throw new UsageException("command line: --screenshot needs a window; it cannot be used with --headless");
+        if (record is not null) CheckRecordPath(record, script, trace);
         return new RunOptions
         {
+            RecordPath = record,
             Headless = headless,
             Frames = frames,
             ScriptPath = script,
@@ -139,6 +149,19 @@ public sealed class RunOptions
             Screenshots = shots,
             Ads = ads,
         };
+    }
+
+    /// <summary>A recording never replaces the script it replays or the trace beside it.</summary>
+    private static void CheckRecordPath(string record, string? script, string? trace)
+    {
+        static bool Same(string a, string? b)
+        {
+            if (b is null || b == "-") return false;
+            try { return Path.GetFullPath(a) == Path.GetFullPath(b); }
+            catch (ArgumentException) { return false; }
+        }
+        if (Same(record, script)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
+        if (Same(record, trace)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
     }
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");

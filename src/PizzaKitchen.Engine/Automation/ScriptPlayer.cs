@@ -91,21 +91,22 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(point, 0));
 
     /// <summary>
-    /// The frame's touches: the touch command's finger with its phase, every other finger that is
-    /// down standing still where it was, as a touch screen reports them.
+    /// The frame's touches, in the order a touch screen's backend gives them: the fingers that are
+    /// down in the order they landed (the touch command's finger with its phase, the others standing
+    /// still where they were), then a finger lifted in this frame.
     /// </summary>
     private void ReportTouches(InputState input, Rendering.Camera? cam, ScriptCommand? touch)
     {
         var named = touch is null ? -1 : _fingers.FindIndex(f => f.Finger == touch.Finger);
+        var lifts = touch?.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         for (var i = 0; i < _fingers.Count; i++)
         {
             var (finger, point) = _fingers[i];
             if (i != named) input.AddTouch(new Touch(finger, ToScreen(cam, point), TouchPhase.Stationary));
-            else input.AddTouch(new Touch(finger, ToScreen(cam, touch!.Point), touch.Phase));
+            else if (!lifts) input.AddTouch(new Touch(finger, ToScreen(cam, touch!.Point), touch.Phase));
         }
         if (touch is null) return;
-        var lifts = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-        if (named < 0) input.AddTouch(new Touch(touch.Finger, ToScreen(cam, touch.Point), touch.Phase));
+        if (named < 0 || lifts) input.AddTouch(new Touch(touch.Finger, ToScreen(cam, touch.Point), touch.Phase));
         if (named >= 0 && lifts) _fingers.RemoveAt(named);
         else if (named >= 0) _fingers[named] = (touch.Finger, touch.Point);
         else if (!lifts) _fingers.Add((touch.Finger, touch.Point));

@@ -33,6 +33,9 @@ public abstract class Component
     /// <summary>Creation order across the world; drawing breaks ties of draw order with it.</summary>
     public long CreationOrder => Order;
 
+    /// <summary>The routines running on this component (the scheduler's index, so that stopping them does not scan).</summary>
+    internal List<Routine>? RunningRoutines { get; set; }
+
     internal bool CreatedCalled { get; set; }
 
     internal bool EnabledNotified { get; set; }
@@ -52,6 +55,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (GameObject is not null) GameObject.World.Revision++;
             GameObject?.World.OnComponentEnabledChanged(this);
         }
     }
@@ -65,6 +69,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         GameObject = null!;
+        RunningRoutines = null;
         CreatedCalled = false;
         EnabledNotified = false;
         Started = false;

@@ -16,6 +16,14 @@ public sealed class GameObject
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Vector3 _localEuler;
+    private int _detachedChildren;
+    private long _cacheRevision = -1;
+    private Vector3 _worldPosition;
+    private Vector3 _lossyScale;
+    private Vector3 _worldEuler;
+    private float _turnDegrees;
+    private float _turnSin;
+    private float _turnCos = 1f;
 
     internal GameObject(World world, string name, long order)
     {
@@ -54,7 +62,18 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => _children;
+    /// <summary>The tweens on this object, in the order they were asked for (the tween service's index).</summary>
+    internal List<Tweens.Tween>? Tweens { get; set; }
+
+    /// <summary>The children in order; destroyed ones are gone.</summary>
+    public IReadOnlyList<GameObject> Children
+    {
+        get
+        {
+            CompactChildren();
+            return _children;
+        }
+    }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -77,43 +96,77 @@ public sealed class GameObject
         }
     }
 
-    public GameObject GetChild(int index) => _children[index];
+    public GameObject GetChild(int index) => Children[index];
 
     // ---- transform ----
+    //
+    // World values of a child are worked out from its parent's and kept until anything in the
+    // world changes (the world's revision moves on), so that a parent's world transform is not
+    // worked out again for each of its children. Root objects answer from their local values.
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            World.Revision++;
+        }
     }
 
     /// <summary>World position. Children follow their parent's position, rotation and scale.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null) return _localPosition;
+            UpdateWorldCache();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            World.Revision++;
+        }
     }
 
     /// <summary>Product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            UpdateWorldCache();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>Euler angles in degrees; only z turns a 2D sprite.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set => _localEuler = value;
+        set
+        {
+            _localEuler = value;
+            World.Revision++;
+        }
     }
 
     public Vector3 EulerAngles
     {
-        get => Parent is null ? _localEuler : Parent.EulerAngles + _localEuler;
-        set => _localEuler = Parent is null ? value : value - Parent.EulerAngles;
+        get
+        {
+            if (Parent is null) return _localEuler;
+            UpdateWorldCache();
+            return _worldEuler;
+        }
+        set => LocalEulerAngles = Parent is null ? value : value - Parent.EulerAngles;
     }
 
     /// <summary>World rotation about z, in degrees.</summary>
@@ -127,10 +180,35 @@ public sealed class GameObject
         }
     }
 
+    private void UpdateWorldCache()
+    {
+        var revision = World.Revision;
+        if (_cacheRevision == revision) return;
+        var parent = Parent!;
+        var parentScale = parent.LossyScale;
+        var parentEuler = parent.EulerAngles;
+        _lossyScale = parentScale * _localScale;
+        _worldEuler = parentEuler + _localEuler;
+        _worldPosition = parent.Position + parent.TurnByWorldAngle(_localPosition * parentScale, parentEuler.Z);
+        _cacheRevision = revision;
+    }
+
+    /// <summary>Turns a vector by this object's world angle; the sine and cosine are kept for its children.</summary>
+    private Vector3 TurnByWorldAngle(Vector3 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        if (degrees != _turnDegrees)
+        {
+            (_turnSin, _turnCos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            _turnDegrees = degrees;
+        }
+        return new Vector3(v.X * _turnCos - v.Y * _turnSin, v.X * _turnSin + v.Y * _turnCos, v.Z);
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var scaled = local * LossyScale;
-        var rotated = RotateZ(scaled, RotationZ);
+        var rotated = TurnByWorldAngle(scaled, RotationZ);
         return Position + rotated;
     }
 
@@ -165,7 +243,9 @@ public sealed class GameObject
         var euler = EulerAngles;
         Parent?._children.Remove(this);
         Parent = parent;
+        parent?.CompactChildren();
         parent?._children.Add(this);
+        World.Revision++;
         if (keepWorldPosition)
         {
             Position = world;
@@ -177,7 +257,7 @@ public sealed class GameObject
     /// <summary>Finds a direct or deeper child by name, active or not.</summary>
     public GameObject? FindChild(string name)
     {
-        foreach (var c in _children)
+        foreach (var c in Children)
         {
             if (c.Name == name) return c;
             var deep = c.FindChild(name);
@@ -193,6 +273,7 @@ public sealed class GameObject
         if (ActiveSelf == active || IsRemoved) return;
         var was = ActiveInHierarchy;
         ActiveSelf = active;
+        World.Revision++;
         World.OnActiveChanged(this, was);
     }
 
@@ -228,7 +309,7 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in _children)
+        foreach (var child in Children)
         {
             var found = child.GetComponentInChildren<T>();
             if (found is not null) return found;
@@ -238,10 +319,29 @@ public sealed class GameObject
 
     internal void RemoveComponentRecord(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// Leaves the parent when destroyed. The parent's list drops it the next time it is read, so
+    /// that destroying many children of one object costs one pass over the list, not one each.
+    /// </summary>
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        if (Parent is null) return;
+        Parent._detachedChildren++;
         Parent = null;
+        World.Revision++;
+    }
+
+    private void CompactChildren()
+    {
+        if (_detachedChildren == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.Parent == this) _children[kept++] = c;
+        }
+        _children.RemoveRange(kept, _children.Count - kept);
+        _detachedChildren = 0;
     }
 
     // ---- messages ----

@@ -32,6 +32,14 @@ public sealed class MessageDispatcher(World world)
             world.Log.Warning($"{target.Name} has no receiver for {method}");
     }
 
+    /// <summary>Whether <see cref="Send"/> would reach a component of the object, by the same rule.</summary>
+    public static bool HasReceiver(GameObject target, string method)
+    {
+        foreach (var c in target.Components)
+            if (!c.IsRemoved && Pick(c.GetType(), method, null) is not null) return true;
+        return false;
+    }
+
     /// <summary>Starts a routine of the component by name (no argument, or the int given).</summary>
     public Routine? StartRoutineByName(Component c, string method, int? argument)
     {

@@ -3,11 +3,15 @@ namespace PizzaKitchen.Engine;
 /// <summary>
 /// Every live object, in creation order, and an index by name, so that finding by name costs a
 /// dictionary look-up plus a walk over the few objects that share the name, never over the world.
+/// Removed objects leave the lists at the end of the frame, in one pass over each list that lost
+/// any, so that removing many objects of one name does not scan the list once for each; until
+/// then the look-ups pass over them as they do over inactive ones.
 /// </summary>
 public sealed class ObjectRegistry
 {
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<GameObject> _all = [];
+    private readonly HashSet<string> _namesWithRemovals = new(StringComparer.Ordinal);
     private bool _needsCompaction;
 
     /// <summary>All objects still in the world, in creation order (includes ones queued for destroy).</summary>
@@ -54,13 +58,10 @@ public sealed class ObjectRegistry
         Index(newName, obj);
     }
 
+    /// <summary>Called once the object is marked removed; the lists drop it at <see cref="Compact"/>.</summary>
     internal void Remove(GameObject obj)
     {
-        if (_byName.TryGetValue(obj.Name, out var list))
-        {
-            list.Remove(obj);
-            if (list.Count == 0) _byName.Remove(obj.Name);
-        }
+        _namesWithRemovals.Add(obj.Name);
         _needsCompaction = true;
     }
 
@@ -68,6 +69,13 @@ public sealed class ObjectRegistry
     {
         if (!_needsCompaction) return;
         _all.RemoveAll(static o => o.IsRemoved);
+        foreach (var name in _namesWithRemovals)
+        {
+            if (!_byName.TryGetValue(name, out var list)) continue;
+            list.RemoveAll(static o => o.IsRemoved);
+            if (list.Count == 0) _byName.Remove(name);
+        }
+        _namesWithRemovals.Clear();
         _needsCompaction = false;
     }
 

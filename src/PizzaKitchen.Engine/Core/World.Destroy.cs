@@ -47,6 +47,7 @@ public sealed partial class World
         Tweens.StopSilently(obj);
         Pointer.Forget(obj);
         obj.IsRemoved = true;
+        Revision++;
         Objects.Remove(obj);
         if (detach) obj.DetachFromParent();
     }
@@ -59,6 +60,7 @@ public sealed partial class World
         try { c.Destroyed(); }
         catch (Exception e) { ReportException(e, c, "destroyed"); }
         c.IsRemoved = true;
+        Revision++;
         _componentsNeedCompaction = true;
     }
 

@@ -23,6 +23,7 @@ public sealed partial class World
     internal void OnComponentAdded(Component c)
     {
         c.Order = _nextOrder++;
+        Revision++;
         _components.Add(c);
         if (ComponentTypeInfo.HasStep(c.GetType())) _steppers.Add(c);
         Physics.OnComponentAdded(c);

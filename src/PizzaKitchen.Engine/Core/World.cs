@@ -36,6 +36,12 @@ public sealed partial class World
     private int _deferHooks;
     private bool _componentsNeedCompaction;
 
+    /// <summary>
+    /// Moves on whenever a transform, an active or enabled flag, a collider or the set of objects
+    /// changes. World transforms and ray casts are kept while it stands still.
+    /// </summary>
+    internal long Revision;
+
     /// <summary>The world whose frame is running; static game operations find their world here.</summary>
     public static World? Current { get; private set; }
 
@@ -58,7 +64,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         Tweens = new TweenService(this);
         Messages = new MessageDispatcher(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Pointer = new PointerDispatcher(this);
         MainThread = new MainThreadInbox(this);
         Current = this;
@@ -109,6 +115,9 @@ public sealed partial class World
     /// <summary>Fills <see cref="Input"/> at step 1 of every frame.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Sees <see cref="Input"/> at the end of step 1, once it is filled.</summary>
+    public IInputObserver? InputObserver { get; set; }
+
     /// <summary>Number of the frame that runs now (1 is the first).</summary>
     public long Frame { get; private set; }
 
@@ -117,7 +126,7 @@ public sealed partial class World
 
     public float DeltaTime => FrameSeconds;
 
-    /// <summary>Wall-clock seconds in a window; equal to game time in headless runs.</summary>
+    /// <summary>Real seconds: game time, unless a test set a clock (see <see cref="Platform.IRealClock"/>).</summary>
     public double RealTime => _realClock.Now;
 
     /// <summary>The first exception a component threw, if any.</summary>
@@ -143,6 +152,8 @@ public sealed partial class World
         Input.BeginFrame();
         try { InputSource?.Sample(Input, this); }
         catch (Exception e) { ReportException(e, InputSource, "input"); }
+        try { InputObserver?.Observe(Input, this); }
+        catch (Exception e) { ReportException(e, InputObserver, "input observer"); }
         MainThread.RunPending();
         if (Modal.Top is not null) Input.SetBack(false);
 

@@ -34,6 +34,6 @@ public sealed class WorldOptions
 
     public INetworkStatus? Network { get; init; }
 
-    /// <summary>The wall clock in a window; headless runs leave it null and real time is game time.</summary>
+    /// <summary>Null (real time is game time, in a window as headless); tests may set a clock of their own.</summary>
     public IRealClock? RealClock { get; init; }
 }

@@ -11,8 +11,17 @@ public sealed class BoxCollider : Component
 {
     private bool _sized;
     private Vector3 _size = new(1, 1, 0.2f);
+    private Vector3 _center;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            if (GameObject is not null) World.Revision++;
+        }
+    }
 
     public Vector3 Size
     {
@@ -25,6 +34,7 @@ public sealed class BoxCollider : Component
         {
             _size = value;
             _sized = true;
+            if (GameObject is not null) World.Revision++;
         }
     }
 
@@ -77,6 +87,6 @@ public sealed class BoxCollider : Component
         var size = sprite.WorldSize;
         _size = new Vector3(size.X, size.Y, _size.Z);
         var pivotOffset = sprite.CenterOffset;
-        Center = new Vector3(pivotOffset.X, pivotOffset.Y, 0);
+        Center = new Vector3(pivotOffset.X, pivotOffset.Y, 0); // a change: cached ray casts are worked out again
     }
 }

@@ -2,11 +2,22 @@ using PizzaKitchen.Engine.Rendering;
 
 namespace PizzaKitchen.Engine.Physics;
 
-/// <summary>The world's colliders and cameras; ray casts return the nearest hit.</summary>
+/// <summary>
+/// The world's colliders and cameras; ray casts return the nearest hit. The nearest hit of the last
+/// ray is kept until anything that a ray cast depends on changes (the world's revision), so that
+/// the pointer dispatch and every button under a press share one pass over the colliders.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private readonly World _world;
     private readonly List<BoxCollider> _colliders = [];
     private readonly List<Camera> _cameras = [];
+    private Ray _lastRay;
+    private long _lastRevision = -1;
+    private bool _lastFound;
+    private RaycastHit _lastNearest;
+
+    internal PhysicsWorld(World world) => _world = world;
 
     public IReadOnlyList<BoxCollider> Colliders => _colliders;
 
@@ -29,12 +40,32 @@ public sealed class PhysicsWorld
     /// <summary>The nearest enabled collider on the ray within the distance.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit nearest)
     {
+        if (_lastRevision != _world.Revision || _lastRay != ray)
+        {
+            // The revision is read before the pass: a pass that changes something (a collider
+            // fitting itself to its sprite) leaves the result to be worked out again next time.
+            _lastRevision = _world.Revision;
+            _lastRay = ray;
+            _lastFound = Nearest(ray, out _lastNearest);
+        }
+        if (_lastFound && _lastNearest.Distance <= maxDistance)
+        {
+            nearest = _lastNearest;
+            return true;
+        }
+        nearest = default;
+        return false;
+    }
+
+    /// <summary>The nearest hit at any distance: within a distance there is a hit exactly when this one is.</summary>
+    private bool Nearest(Ray ray, out RaycastHit nearest)
+    {
         nearest = default;
         var found = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.IsRemoved || !c.Raycast(ray, maxDistance, out var hit)) continue;
+            if (c.IsRemoved || !c.Raycast(ray, float.PositiveInfinity, out var hit)) continue;
             if (!found || hit.Distance < nearest.Distance)
             {
                 nearest = hit;

@@ -13,6 +13,18 @@ public sealed class Camera : Component
     public const float DefaultHalfHeight = 3.2f;
     public const float Aspect = 16f / 9f;
 
+    /// <summary>The name of a scene's main camera object.</summary>
+    public const string MainObjectName = "MainCamera";
+
+    /// <summary>Adds a scene's main camera: the object "MainCamera" at (0, 0, -10), looking at the picture plane z 0.</summary>
+    public static GameObject CreateMain(World world)
+    {
+        var cam = world.CreateObject(MainObjectName);
+        cam.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        return cam;
+    }
+
     public bool IsMain { get; set; } = true;
 
     /// <summary>Half the height of the view in world units.</summary>

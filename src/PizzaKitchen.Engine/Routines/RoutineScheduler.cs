@@ -14,6 +14,10 @@ namespace PizzaKitchen.Engine.Routines;
 /// step 5, else at step 5 of the next frame. A yielded value the scheduler does not know logs a
 /// warning and waits one frame.
 /// </para>
+/// <para>
+/// Every routine is also listed on its component, so that ending a component's routines (when its
+/// object is deactivated or destroyed) looks only at that component's routines.
+/// </para>
 /// </summary>
 public sealed class RoutineScheduler(World world)
 {
@@ -34,6 +38,7 @@ public sealed class RoutineScheduler(World world)
             return r;
         }
         _running.Add(r);
+        (owner.RunningRoutines ??= []).Add(r);
         Run(r);
         return r;
     }
@@ -42,8 +47,8 @@ public sealed class RoutineScheduler(World world)
 
     public void StopAll(Component owner)
     {
-        for (var i = 0; i < _running.Count; i++)
-            if (_running[i].Owner == owner) End(_running[i]);
+        if (owner.RunningRoutines is not { } own) return;
+        for (var i = 0; i < own.Count; i++) End(own[i]);
     }
 
     /// <summary>Ends a routine from outside; its waiters resume at this frame's step 5 if it has not run yet, else the next.</summary>
@@ -73,7 +78,12 @@ public sealed class RoutineScheduler(World world)
             }
             Run(r);
         }
-        _running.RemoveAll(static r => r.IsDone);
+        _running.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Owner.RunningRoutines?.RemoveAll(static o => o.IsDone);
+            return true;
+        });
     }
 
     private void Run(Routine r)

@@ -13,7 +13,7 @@ public abstract class Wait
     /// <summary>Seconds of game time: resumes in the first frame in which game time − start ≥ seconds.</summary>
     public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
 
-    /// <summary>Seconds of real time (the wall clock in a window; game time headless).</summary>
+    /// <summary>Seconds of real time (see <see cref="Platform.IRealClock"/>: game time unless a test sets a clock).</summary>
     public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
 
     private sealed class FrameWait : Wait;

@@ -17,11 +17,16 @@ namespace PizzaKitchen.Engine.Tweens;
 /// F + 60. A routine that chains "tween, then wait for its duration" therefore goes on one frame
 /// after the tween has ended; one that waits for the callback goes on in the tween's last frame.
 /// </para>
+/// <para>
+/// Every tween is also listed on its object, so that the conflict rule, <see cref="Stop"/> and
+/// the ending of tweens with their object look only at that object's tweens.
+/// </para>
 /// </summary>
 public sealed class TweenService(World world)
 {
     private const float DelayMargin = 1e-5f;
     private readonly List<Tween> _tweens = [];
+    private bool _anyDead;
 
     /// <summary>Tweens running or waiting out their delay.</summary>
     public int Count
@@ -37,15 +42,17 @@ public sealed class TweenService(World world)
     /// <summary>True while the object has a begun tween of that kind.</summary>
     public bool IsRunning(GameObject target, TweenKind kind)
     {
-        foreach (var t in _tweens)
-            if (!t.Dead && t.Begun && t.Target == target && t.Kind == kind) return true;
+        if (target.Tweens is not { } own) return false;
+        foreach (var t in own)
+            if (!t.Dead && t.Begun && t.Kind == kind) return true;
         return false;
     }
 
     public bool IsAnimating(GameObject target)
     {
-        foreach (var t in _tweens)
-            if (!t.Dead && t.Target == target) return true;
+        if (target.Tweens is not { } own) return false;
+        foreach (var t in own)
+            if (!t.Dead) return true;
         return false;
     }
 
@@ -96,8 +103,14 @@ public sealed class TweenService(World world)
 
     internal void StopSilently(GameObject target)
     {
-        for (var i = 0; i < _tweens.Count; i++)
-            if (_tweens[i].Target == target) _tweens[i].Dead = true;
+        if (target.Tweens is not { } own) return;
+        for (var i = 0; i < own.Count; i++) Kill(own[i]);
+    }
+
+    private void Kill(Tween t)
+    {
+        t.Dead = true;
+        _anyDead = true;
     }
 
     private void Add(GameObject target, TweenKind kind, Vector3 to, bool3 axes, TweenOptions options)
@@ -120,21 +133,23 @@ public sealed class TweenService(World world)
         };
         if (!target.ActiveInHierarchy) return;
         _tweens.Add(tween);
+        (target.Tweens ??= []).Add(tween);
         if (options.Delay <= 0f) Begin(tween);
     }
 
     private void Begin(Tween tween)
     {
-        for (var i = 0; i < _tweens.Count; i++)
+        var own = tween.Target.Tweens!;
+        for (var i = 0; i < own.Count; i++)
         {
-            var other = _tweens[i];
-            if (other == tween || other.Dead || !other.Begun || other.Target != tween.Target || other.Kind != tween.Kind) continue;
+            var other = own[i];
+            if (other == tween || other.Dead || !other.Begun || other.Kind != tween.Kind) continue;
             if (other.SameRequestAs(tween))
             {
-                tween.Dead = true;
+                Kill(tween);
                 return;
             }
-            other.Dead = true;
+            Kill(other);
         }
         tween.Begun = true;
         tween.From = tween.Kind switch
@@ -154,7 +169,7 @@ public sealed class TweenService(World world)
             if (t.Dead) continue;
             if (t.Target.IsRemoved || !t.Target.ActiveInHierarchy)
             {
-                t.Dead = true;
+                Kill(t);
                 continue;
             }
             t.Elapsed += dt;
@@ -166,7 +181,14 @@ public sealed class TweenService(World world)
             }
             Apply(t);
         }
-        _tweens.RemoveAll(static t => t.Dead);
+        if (!_anyDead) return;
+        _anyDead = false;
+        _tweens.RemoveAll(static t =>
+        {
+            if (!t.Dead) return false;
+            t.Target.Tweens?.RemoveAll(static o => o.Dead);
+            return true;
+        });
     }
 
     private void Apply(Tween t)
@@ -216,7 +238,7 @@ public sealed class TweenService(World world)
         }
 
         if (!finished) return;
-        t.Dead = true;
+        Kill(t);
         if (o.OnComplete is { Length: > 0 } callback)
         {
             var receiver = o.CallbackTarget ?? t.Target;

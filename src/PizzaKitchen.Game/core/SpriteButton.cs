@@ -18,6 +18,12 @@ namespace PizzaKitchen.Game.Core;
 /// </summary>
 public sealed class SpriteButton : Component, IScriptButton
 {
+    /// <summary>
+    /// The scene object whose camera the sprites are drawn with, when a scene has one apart from
+    /// the main camera: buttons with no camera of their own or on a parent test presses through it.
+    /// </summary>
+    public const string SpriteCameraName = "SpriteCamera";
+
     private const float HitDistance = 100000000f;
     private const float OccluderMargin = 0.01f;
 
@@ -64,12 +70,15 @@ public sealed class SpriteButton : Component, IScriptButton
         if (hasClip && GameObject.GetComponent<AudioSource>() is null) GameObject.AddComponent<AudioSource>();
     }
 
-    /// <summary>The camera of this object or its nearest parent that has one, else the main camera.</summary>
+    /// <summary>
+    /// The camera of this object or of its nearest parent that has one, else the sprite camera's,
+    /// else the main camera.
+    /// </summary>
     private Camera? FindCamera()
     {
         for (var o = GameObject; o is not null; o = o.Parent)
             if (o.GetComponent<Camera>() is { } own) return own;
-        return World.MainCamera;
+        return Find(SpriteCameraName)?.GetComponent<Camera>() ?? World.MainCamera;
     }
 
     protected override void Step()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Menu;
 
@@ -9,6 +10,12 @@ namespace PizzaKitchen.Game.Scenes;
 internal static class MainPageScene
 {
     public const string Name = SceneNames.MainPage;
+
+    /// <summary>The exit panel is drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.</summary>
+    private const float PanelScale = 0.8f;
+
+    /// <summary>What the panel's dimming covers, in world units: the view and a margin.</summary>
+    private static readonly Vector2 ShadeCover = new(12f, 6.8f);
 
     public static void Build(World w)
     {
@@ -29,6 +36,10 @@ internal static class MainPageScene
         SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click");
         SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click");
         SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click");
+        // The second privacy page, where a parent looks for the first: just above it, and pressed the same way.
+        var privacy2 = SceneKit.Sprite(w, "Privacy2", "btn_privacy2", -5.05f, -1.7f, SceneKit.ButtonOrder);
+        privacy2.AddComponent<PrivacyPolicy>();
+        SceneKit.AddButton(privacy2, privacy2, nameof(PrivacyPolicy.clickOnPrivacyPolicy), pressedSound: "click");
 
         BuildExitPanel(w);
     }
@@ -37,9 +48,15 @@ internal static class MainPageScene
     {
         var script = w.CreateObject("exitscript");
         script.AddComponent<exit_script>();
-        // Drawn at 0.8 so that, parked at x 8, no edge of it peeks into the 11.38-unit view.
         var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
-        panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        panel.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
+        // Dims the page while the panel is shown; drawn behind the panel, no collider. The picture
+        // is a small gradient stretched a little beyond the view's edges.
+        var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, SceneKit.PanelOrder - 1, panel);
+        var size = w.Assets.TryGetSprite("panel_shade", out var picture) ? picture.WorldSize : ShadeCover;
+        shade.LocalScale = new Vector3(ShadeCover.X / size.X / PanelScale, ShadeCover.Y / size.Y / PanelScale, 1f);
+        shade.GetComponent<SpriteRenderer>()!.Enabled = false; // the page is drawn once before any step runs
+        shade.AddComponent<PanelShade>();
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
         for (var i = 0; i < names.Length; i++)
         {

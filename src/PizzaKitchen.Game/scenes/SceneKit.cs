@@ -17,13 +17,7 @@ internal static class SceneKit
     public const int PanelOrder = 500;
     public const int OverlayOrder = 900;
 
-    public static GameObject Camera(World w)
-    {
-        var cam = w.CreateObject("MainCamera");
-        cam.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
-        return cam;
-    }
+    public static GameObject Camera(World w) => Engine.Rendering.Camera.CreateMain(w);
 
     public static GameObject Sprite(World w, string name, string sprite, float x, float y, int order, GameObject? parent = null)
     {
@@ -58,6 +52,12 @@ internal static class SceneKit
         int item = 0, string? pressedSound = null, GameObject? parent = null, int order = ButtonOrder)
     {
         var o = Sprite(w, name, sprite, x, y, order, parent);
+        AddButton(o, target, actionUp, item, pressedSound);
+        return o;
+    }
+
+    /// <summary>Makes <paramref name="o"/> a sprite button, for objects that need other components first.</summary>
+    public static SpriteButton AddButton(GameObject o, GameObject target, string actionUp, int item = 0, string? pressedSound = null) =>
         o.AddComponent<SpriteButton>(b =>
         {
             b.targetObject = target;
@@ -65,8 +65,6 @@ internal static class SceneKit
             b.itemNumber = item;
             b.buttonPressedSound = pressedSound;
         });
-        return o;
-    }
 
     /// <summary>
     /// The loading overlay as the next child of <paramref name="controller"/> (child 1: the caller

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// A run's <c>--record</c> file: the recorder watching the world's input, its file, and the ends of
+/// a run that skip the usual clean-up (an exception nobody caught, the process told to end), which
+/// still close the recording.
+/// </summary>
+internal sealed class SessionRecording
+{
+    private readonly RecordingFile _file;
+    private readonly InputRecorder _recorder;
+    private readonly World _world;
+    private readonly TextWriter _errors;
+    private readonly EventHandler _onProcessExit;
+    private readonly UnhandledExceptionEventHandler _onCrash;
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private int _finished;
+
+    public SessionRecording(RecordingFile file, RunOptions options, World world, TextWriter errors)
+    {
+        _file = file;
+        _world = world;
+        _errors = errors;
+        _recorder = new InputRecorder(file.Writer, Header(options, world, file.Path), ReportWriteError);
+        world.InputObserver = _recorder;
+        _onProcessExit = (_, _) => Finish("the process was ended");
+        _onCrash = (_, e) => Finish("the game crashed: " + (e.ExceptionObject as Exception)?.Message);
+        AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
+        AppDomain.CurrentDomain.UnhandledException += _onCrash;
+        // Told to end (a closed terminal, Ctrl+C, a system shutdown): close the recording, then end
+        // as the signal asks.
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT])
+        {
+            try { _signals.Add(PosixSignalRegistration.Create(signal, _ => Finish("the process was told to end"))); }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    /// <summary>Ends the recording once: the last lines, then the file put in place (unless no frame ran).</summary>
+    public void Finish(string ending)
+    {
+        if (Interlocked.Exchange(ref _finished, 1) != 0) return;
+        AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
+        AppDomain.CurrentDomain.UnhandledException -= _onCrash;
+        foreach (var registration in _signals) registration.Dispose();
+        if (_recorder.Frames == 0)
+        {
+            // No frame ran (the window could not open): an earlier recording at the target stays.
+            _file.Abandon();
+            return;
+        }
+        _recorder.Finish(ending);
+        if (_file.Commit() is { } problem) ReportWriteError(problem);
+    }
+
+    private void ReportWriteError(string problem)
+    {
+        // The log may already be closed when the process is ending.
+        try { _world.Log.Warning(problem); }
+        catch (ObjectDisposedException) { _errors.WriteLine("warning: " + problem); }
+    }
+
+    /// <summary>What a developer needs to replay the run: the command, the seed, the start options and settings.</summary>
+    private static IEnumerable<string> Header(RunOptions options, World world, string path)
+    {
+        var seed = options.Seed.ToString(CultureInfo.InvariantCulture);
+        yield return "Pizza Kitchen input recording: what the player did, frame by frame, as an input script.";
+        yield return $"replay: PizzaKitchen --headless --script {Path.GetFileName(path)} --seed {seed} --data-dir DIR";
+        var start = new List<string> { options.Headless ? "headless" : "window", "--seed " + seed };
+        if (options.ScriptPath is not null) start.Add("--script " + options.ScriptPath);
+        if (options.Frames is { } frames) start.Add("--frames " + frames.ToString(CultureInfo.InvariantCulture));
+        yield return "recorded: " + string.Join(' ', start);
+        yield return "settings at the start (put them in DIR/settings.json for an exact replay): " +
+                     JsonSerializer.Serialize(world.Settings.Values);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace PizzaKitchen.Desktop.Tests;
+
+/// <summary>Starts the built game as its own process, headless or in a virtual display, and waits for it.</summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
+
+    /// <summary>The game's built entry assembly, started with <c>dotnet</c>.</summary>
+    public static string App { get; } = Path.GetFullPath(Metadata("GameApp"));
+
+    public sealed record Outcome(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n{Output}\n{Errors}";
+    }
+
+    public static Outcome Headless(params string[] args) => Run("dotnet", [App, "--headless", .. args]);
+
+    /// <summary>The game in a window of a 1280×720 virtual display.</summary>
+    public static Outcome InWindow(params string[] args) => Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", App, .. args]);
+
+    /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
+    public static Outcome LiveSession(string outDir) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
+
+    /// <summary>Starts the game headless and leaves it running.</summary>
+    public static Process StartHeadless(params string[] args)
+    {
+        Assert.True(File.Exists(App), $"the game is not built at {App}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[App, "--headless", .. args]) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    public static string? FindProgram(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private static Outcome Run(string program, IEnumerable<string> args)
+    {
+        Assert.True(File.Exists(App), $"the game is not built at {App}");
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} did not end within {Limit.TotalMinutes} minutes");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string Metadata(string key) =>
+        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
+}
