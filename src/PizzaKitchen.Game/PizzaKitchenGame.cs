@@ -48,6 +48,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
     {
         var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
+        // A recorded session replays with the same advertisements, whatever the replaying folder says.
+        world.ReplayFlags.Add("--ads " + house.Options.Choice.ToString().ToLowerInvariant());
         AdSdks.Install(house);
     }
 }

@@ -44,4 +44,14 @@ public sealed class AdsSettingsTests : IDisposable
         Assert.DoesNotContain(r.Trace, l => l.Contains(" ad shown ", StringComparison.Ordinal) || l.EndsWith(" ad interstitial", StringComparison.Ordinal));
         Assert.DoesNotContain(AdLab.House.Requests, q => q.Extras.Count != 1);
     }
+
+    [Fact]
+    public void A_recorded_session_names_the_advertisements_it_played_with_for_its_replay()
+    {
+        _run.Game.Settings = UserSettings("""{ "ads": { "mode": "off" } }""");
+        var record = Path.Combine(_run.DataDir, "session.txt");
+        var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 5, DataDir = _run.DataDir, RecordPath = record }, _run.Game, PizzaKitchen.TestSupport.TestIo.Quiet);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal("# replay: PizzaKitchen --headless --script session.txt --seed 0 --ads off --data-dir DIR", File.ReadLines(record).ElementAt(1));
+    }
 }

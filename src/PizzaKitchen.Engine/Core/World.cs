@@ -107,6 +107,9 @@ public sealed partial class World
     /// <summary>Work handed over by other threads; it runs at step 1 of a frame, after input.</summary>
     public MainThreadInbox MainThread { get; }
 
+    /// <summary>Flags a replay of this run needs beyond the seed (what the game's settings decided, as "--ads off").</summary>
+    public List<string> ReplayFlags { get; } = [];
+
     /// <summary>Full-screen layers (an advertisement's card) that take all input while up.</summary>
     public ModalLayers Modal { get; } = new();
 
