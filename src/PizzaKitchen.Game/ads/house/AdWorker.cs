@@ -29,9 +29,6 @@ public sealed class AdWorker(Action<Exception> fault) : IFramePump
         {
             if (_stopping) return;
             _jobs.Add(new Job(dueFrame, _sequence++, run));
-            if (_thread is not null) return;
-            _thread = new Thread(Loop) { IsBackground = true, Name = "house ads" };
-            _thread.Start();
         }
     }
 
@@ -40,6 +37,12 @@ public sealed class AdWorker(Action<Exception> fault) : IFramePump
         lock (_gate)
         {
             if (_stopping || !AnyDue(frame)) return;
+            // Started when first needed, not with the first request: the game's first frame stays quick.
+            if (_thread is null)
+            {
+                _thread = new Thread(Loop) { IsBackground = true, Name = "house ads" };
+                _thread.Start();
+            }
             _released = frame;
             Monitor.PulseAll(_gate);
             while (_handled < frame && !_stopping) Monitor.Wait(_gate);
