@@ -6,6 +6,7 @@ using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Automation;
 using Raylib_cs;
 
@@ -58,10 +59,16 @@ public static class DesktopHost
                 io.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunResult.Failed;
             }
+            BigBlockRelease.Apply();
+            using var textures = new TextureStore(log);
+            textures.Prepare(session.World.Assets, session.World.Scenes.Registry);
+            // The first scene's pictures are read while the window opens.
+            textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
-            window.Open(config);
+            // Uncapped, frames are not held to the display's refresh, so that the cost of drawing shows in --stats.
+            window.Open(config, vsync: !options.Uncapped);
             if (!Raylib.IsWindowReady())
             {
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
@@ -69,33 +76,35 @@ public static class DesktopHost
             }
             try
             {
-                return Play(session, options, config, audio, clock, log, window);
+                return Play(session, options, config, audio, clock, log, window, io.Error, textures);
             }
             finally
             {
                 window.Keep();
+                textures.Dispose();
                 audio.Dispose();
                 Raylib.CloseWindow();
             }
         }
     }
 
-    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, WindowKeeper window)
+    private static int Play(GameSession session, RunOptions options, DesktopConfig config, RaylibAudio audio, StopwatchClock clock, HostLog log, WindowKeeper window,
+        TextWriter statsOut, TextureStore textures)
     {
         var world = session.World;
         // Escape is the back key of the game, not a way out of it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // The loop paces itself (FramePacer) so that --stats can time a frame's drawing without the wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = options.Uncapped ? null : new FramePacer(1.0 / Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        var stats = options.Stats ? new FrameStats() : null;
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
-        using var textures = new TextureStore(log);
-        textures.Prepare(world.Assets);
         audio.Open(world.Assets);
-        var drawer = new SceneDrawer(textures);
-        using var view = new ViewTarget();
+        var view = new ViewTarget();
         var shots = new ScreenshotQueue(options.Screenshots);
-        var dueShots = new List<string>();
+        var drawer = new FrameDrawer(textures, shots, log);
         var cursor = new CursorKeeper();
         var keys = new KeyPresses();
         DesktopInput? input = null;
@@ -119,34 +128,42 @@ public static class DesktopHost
             var hasRoom = view.Fit();
             input?.Poll(view.Box, keys);
 
-            frames.Advance(clock.Now);
-            while (frames.TryTakeFrame())
+            if (options.Uncapped)
             {
-                running = session.RunFrame();
-                // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
-                if (!running || shots.Wants(world.Frame)) break;
+                // Exactly one 1/60 s frame per drawn frame, however long either takes.
+                running = RunFrame(session, stats);
+            }
+            else
+            {
+                frames.Advance(clock.Now);
+                while (frames.TryTakeFrame())
+                {
+                    running = RunFrame(session, stats);
+                    // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
+                    if (!running || shots.Wants(world.Frame)) break;
+                }
             }
 
             cursor.Apply(world.Cursor.Visible, input?.AnyButtonHeld ?? false);
             audio.Update();
-            if (hasRoom)
-            {
-                view.Begin();
-                drawer.Draw(world, view.PixelWidth, view.PixelHeight);
-                ViewTarget.End();
-                shots.TakeDue(world.Frame, dueShots);
-                foreach (var file in dueShots)
-                    if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
-                dueShots.Clear();
-            }
+            stats?.BeginDraw();
+            drawer.Draw(world, view, hasRoom);
+            if (world.Frame > 0) stats?.FirstFrameShown();
             textures.LoadNext();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneDrawer.Backdrop);
-            if (hasRoom) view.Present();
-            Raylib.EndDrawing();
+            stats?.EndDraw();
+            pacer?.Wait();
         }
         foreach (var (frame, file) in shots.Missed)
             log.Warning($"screenshot of frame {frame} not taken ({file}): the run ended at frame {world.Frame}");
+        stats?.Write(statsOut, headless: false);
         return session.ExitCode ?? RunResult.Ok;
+    }
+
+    private static bool RunFrame(GameSession session, FrameStats? stats)
+    {
+        stats?.BeginUpdate();
+        var running = session.RunFrame();
+        stats?.EndUpdate();
+        return running;
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using PizzaKitchen.Desktop.Drawing;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Engine.Ui;
@@ -8,29 +10,131 @@ namespace PizzaKitchen.Desktop.Tests;
 
 public class DrawListTests
 {
-    private static World NewWorld() => new(new WorldOptions { Scenes = new SceneRegistry().Add("empty", _ => { }) });
+    private static readonly string[] Kinds = ["s", "bar", "a", "b", "c", "d", "e"];
+
+    /// <summary>A world whose catalog has 1×1-unit sprites of every kind above, and a camera at the origin.</summary>
+    private static World NewWorld()
+    {
+        var assets = new AssetCatalog("", 225, Kinds.Select(k => new SpriteInfo(k, k + ".png", 225, 225, 0.5f, 0.5f, 225)), []);
+        var world = new World(new WorldOptions { Scenes = new SceneRegistry().Add("empty", _ => { }), Assets = assets });
+        world.CreateObject("MainCamera").AddComponent<Camera>();
+        return world;
+    }
+
+    private static DrawList Collect(World world)
+    {
+        var list = new DrawList();
+        var view = ViewTransform.For(Vector2.Zero, 6.4f, 1280, 720);
+        list.Collect(world, view, 0, 0, 1280, 720);
+        return list;
+    }
 
     private static string[] Collected(World world)
     {
-        var list = new DrawList();
-        list.Collect(world.Components);
-        return [.. list.Entries.Select(e => e.Component.GameObject.Name)];
+        var list = Collect(world);
+        var names = new List<string>();
+        foreach (var i in list.Order) names.Add(list.Item(i).Component.GameObject.Name);
+        return [.. names];
+    }
+
+    private static GameObject Sprite(World world, string name, string sprite, int order = 0, float x = 0, float y = 0)
+    {
+        var o = world.CreateObject(name);
+        o.Position = new Vector3(x, y, 0);
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.DrawOrder = order;
+        });
+        return o;
     }
 
     [Fact]
     public void Pictures_go_back_to_front_by_draw_order_then_creation_order()
     {
         var world = NewWorld();
-        void Sprite(string name, int order) =>
-            world.CreateObject(name).AddComponent<SpriteRenderer>(r => { r.Sprite = "s"; r.DrawOrder = order; });
-        Sprite("front", 10);
-        Sprite("back", -5);
-        Sprite("middle_first", 0);
+        Sprite(world, "front", "s", 10);
+        Sprite(world, "back", "s", -5);
+        Sprite(world, "middle_first", "s");
         world.CreateObject("overlay").AddComponent<UiImage>(i => i.Sprite = "bar");
-        Sprite("middle_second", 0);
-        Sprite("middle_third", 0);
+        Sprite(world, "middle_second", "a");
+        Sprite(world, "middle_third", "s");
 
         Assert.Equal(["back", "middle_first", "middle_second", "middle_third", "front", "overlay"], Collected(world));
+    }
+
+    [Fact]
+    public void Overlapping_pictures_of_one_draw_order_keep_their_order_whatever_their_textures()
+    {
+        var world = NewWorld();
+        // Stacked on one spot, textures alternating: no two neighbours may swap.
+        Sprite(world, "a1", "a");
+        Sprite(world, "b1", "b", x: 0.3f);
+        Sprite(world, "a2", "a", x: 0.6f);
+        Sprite(world, "b2", "b", x: 0.9f);
+        var list = Collect(world);
+
+        Assert.Equal(["a1", "b1", "a2", "b2"], Collected(world));
+        Assert.Equal(4, list.Batches);
+    }
+
+    [Fact]
+    public void Pictures_of_one_texture_are_drawn_together_where_nothing_between_overlaps_them()
+    {
+        var world = NewWorld();
+        Sprite(world, "left_a", "a", x: -4);
+        Sprite(world, "right_b", "b", x: 4);
+        Sprite(world, "left_a_again", "a", x: -3.8f);
+        Sprite(world, "right_b_again", "b", x: 4.2f);
+        var list = Collect(world);
+
+        Assert.Equal(["left_a", "left_a_again", "right_b", "right_b_again"], Collected(world));
+        Assert.Equal(2, list.Batches);
+    }
+
+    [Fact]
+    public void Among_many_mixed_pictures_every_overlapping_pair_keeps_its_order()
+    {
+        var world = NewWorld();
+        var random = new Random(7);
+        var created = new Dictionary<Component, int>();
+        for (var i = 0; i < 600; i++)
+        {
+            var o = Sprite(world, $"t{i}", Kinds[2 + random.Next(5)], x: (float)(random.NextDouble() * 11 - 5.5), y: (float)(random.NextDouble() * 6 - 3));
+            o.LocalScale = new Vector3(0.3f, 0.3f, 1);
+            o.RotationZ = random.Next(360);
+            created[o.GetComponent<SpriteRenderer>()!] = i;
+        }
+        var list = Collect(world);
+        var drawnAt = new Dictionary<int, int>();
+        for (var k = 0; k < list.Order.Length; k++) drawnAt[list.Order[k]] = k;
+
+        Assert.Equal(600, list.Count);
+        for (var i = 0; i < list.Count; i++)
+            for (var j = 0; j < list.Count; j++)
+            {
+                ref readonly var a = ref list.Item(i);
+                ref readonly var b = ref list.Item(j);
+                var overlap = a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+                if (i == j || !overlap || created[a.Component] > created[b.Component]) continue;
+                Assert.True(drawnAt[i] < drawnAt[j], $"t{created[a.Component]} must be drawn under t{created[b.Component]}");
+            }
+        // Five textures, mixed: far fewer texture switches than pictures.
+        Assert.InRange(list.Batches, 5, 300);
+    }
+
+    [Fact]
+    public void Pictures_wholly_outside_the_view_are_left_out_and_those_partly_inside_are_kept()
+    {
+        var world = NewWorld();
+        Sprite(world, "parked_right", "s", x: 8f);
+        Sprite(world, "above", "s", y: 4f);
+        Sprite(world, "edge", "s", x: 6.0f);
+        var turned = Sprite(world, "turned_corner", "s", x: 6.1f, y: 3.5f);
+        turned.RotationZ = 45;
+        Sprite(world, "middle", "s");
+
+        Assert.Equal(["edge", "turned_corner", "middle"], Collected(world));
     }
 
     [Fact]
@@ -42,6 +146,8 @@ public class DrawListTests
         parent.SetActive(false);
         world.CreateObject("disabled").AddComponent<SpriteRenderer>(r => { r.Sprite = "s"; r.Enabled = false; });
         world.CreateObject("no_picture").AddComponent<SpriteRenderer>();
+        world.CreateObject("unknown_picture").AddComponent<SpriteRenderer>(r => r.Sprite = "nope");
+        world.CreateObject("empty_bar").AddComponent<UiImage>(i => { i.Sprite = "bar"; i.FillAmount = 0; });
         world.CreateObject("idle_particles").AddComponent<ParticleEffect>();
         var gone = world.CreateObject("gone");
         gone.AddComponent<SpriteRenderer>(r => r.Sprite = "s");
@@ -55,11 +161,37 @@ public class DrawListTests
     public void Playing_particles_are_drawn_at_their_draw_order()
     {
         var world = NewWorld();
-        world.CreateObject("top").AddComponent<SpriteRenderer>(r => { r.Sprite = "s"; r.DrawOrder = 200; });
+        Sprite(world, "top", "s", 200);
         var fx = world.CreateObject("sparkles").AddComponent<ParticleEffect>(p => p.DrawOrder = 100);
-        world.CreateObject("bottom").AddComponent<SpriteRenderer>(r => r.Sprite = "s");
+        Sprite(world, "bottom", "s");
         fx.Play();
 
         Assert.Equal(["bottom", "sparkles", "top"], Collected(world));
+        var list = Collect(world);
+        Assert.Equal(list.SoftDotSlot, list.Item(list.Order[1]).Slot);
+    }
+
+    [Fact]
+    public void A_changed_sprite_name_is_looked_up_again()
+    {
+        var world = NewWorld();
+        var r = Sprite(world, "one", "a").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(world.Assets.SpriteIdOf("a"), Collect(world).Item(0).Slot);
+        r.Sprite = "b";
+        Assert.Equal(world.Assets.SpriteIdOf("b"), Collect(world).Item(0).Slot);
+    }
+
+    [Fact]
+    public void Collecting_a_frame_allocates_nothing()
+    {
+        var world = NewWorld();
+        for (var i = 0; i < 300; i++) Sprite(world, $"t{i}", Kinds[i % Kinds.Length], i % 3, x: i % 11 - 5, y: i % 7 - 3);
+        world.CreateObject("fx").AddComponent<ParticleEffect>().Play();
+        var list = new DrawList();
+        var view = ViewTransform.For(Vector2.Zero, 6.4f, 1280, 720);
+        list.Collect(world, view, 0, 0, 1280, 720);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) list.Collect(world, view, 0, 0, 1280, 720);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

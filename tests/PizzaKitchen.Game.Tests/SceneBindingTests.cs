@@ -52,6 +52,9 @@ public class SceneBindingTests
             UiImage i => [(i.Sprite, false)],
             AudioSource s => [(s.Clip, true)],
             SpriteButton b => [(b.buttonDownSound, true), (b.buttonUpSound, true), (b.buttonPressedSound, true)],
+            SpriteAnimation a => [.. a.Clips.SelectMany(clip => clip.Frames).Select(f => ((string?)f, false))],
+            ParticleEffect p => [(p.Sprite.Length == 0 ? null : p.Sprite, false)],
+            Mixing.MixerWhirl m => [(m.restSprite, false)],
             _ => [],
         };
         foreach (var (name, sound) in needs)

@@ -17,10 +17,14 @@ internal sealed class FixedStepClock(double stepSeconds, int maxFramesOwed)
     /// <summary>Time owed to the simulation, in seconds (less than one step after the frames are taken).</summary>
     public double Owed => _owed;
 
-    /// <summary>Adds the time passed since the last call; the first call only sets the start.</summary>
+    /// <summary>
+    /// Adds the time passed since the last call. The first call sets the start and owes one frame,
+    /// so frame 1 runs and is drawn on the loop's first pass.
+    /// </summary>
     public void Advance(double nowSeconds)
     {
-        if (!double.IsNaN(_last) && nowSeconds > _last)
+        if (double.IsNaN(_last)) _owed = StepSeconds;
+        else if (nowSeconds > _last)
             _owed = Math.Min(_owed + (nowSeconds - _last), MaxFramesOwed * StepSeconds);
         _last = nowSeconds;
     }

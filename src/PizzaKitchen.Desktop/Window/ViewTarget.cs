@@ -1,54 +1,40 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace PizzaKitchen.Desktop.Window;
 
 /// <summary>
-/// The 16:9 view as an off-screen picture at the real pixel size of its place in the window (sharp
-/// on high-density screens), copied into the letterbox each frame; screenshots are taken from it.
+/// The 16:9 view's place on the window. The scene is drawn straight onto the window, clipped to the
+/// letterbox; the bars around it are black. Screenshots are read back from the window.
 /// </summary>
-internal sealed class ViewTarget : IDisposable
+internal sealed class ViewTarget
 {
-    private RenderTexture2D _target;
-
     public Letterbox Box { get; private set; }
 
-    public int PixelWidth => _target.Texture.Width;
-
-    public int PixelHeight => _target.Texture.Height;
-
-    public bool IsReady => _target.Id != 0;
+    /// <summary>The view's height in real pixels (more than <see cref="Letterbox.Height"/> on high-density screens).</summary>
+    public float PixelHeight { get; private set; }
 
     /// <summary>Follows the window's size; returns false while the window has no room (minimised).</summary>
     public bool Fit()
     {
         Box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Box.IsEmpty) return false;
-        var density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
-        var w = Math.Max(1, (int)MathF.Round(Box.Width * density));
-        var h = Math.Max(1, (int)MathF.Round(Box.Height * density));
-        if (IsReady && w == PixelWidth && h == PixelHeight) return true;
-        if (IsReady) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        return IsReady;
+        var density = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
+        PixelHeight = Box.Height * density;
+        return !Box.IsEmpty;
     }
 
-    public void Begin() => Raylib.BeginTextureMode(_target);
-
-    /// <summary>Ends drawing into the view (whichever texture drawing began on).</summary>
-    public static void End() => Raylib.EndTextureMode();
-
-    /// <summary>Copies the view into its letterbox on the window (drawn in window units).</summary>
-    public void Present()
+    /// <summary>Clears the bars black and the view to its backdrop; what follows is clipped to the view.</summary>
+    public void Begin(Color backdrop)
     {
-        // Render textures are stored bottom-up: a negative source height turns them right way up.
-        var source = new Rectangle(0, 0, PixelWidth, -PixelHeight);
-        var dest = new Rectangle(Box.X, Box.Y, Box.Width, Box.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        var fillsWindow = Box.X <= 0 && Box.Y <= 0 && Box.Width >= Raylib.GetScreenWidth() && Box.Height >= Raylib.GetScreenHeight();
+        if (!fillsWindow) Raylib.ClearBackground(Color.Black);
+        Raylib.BeginScissorMode((int)Box.X, (int)Box.Y, (int)Box.Width, (int)Box.Height);
+        Raylib.ClearBackground(backdrop);
     }
 
-    /// <summary>Writes the view as a PNG; returns an error text, or null on success.</summary>
+    /// <summary>Ends the clipping to the view.</summary>
+    public static void End() => Raylib.EndScissorMode();
+
+    /// <summary>Writes the view as drawn so far this frame as a PNG; returns an error text, or null on success.</summary>
     public string? SavePng(string path)
     {
         try
@@ -60,16 +46,15 @@ internal sealed class ViewTarget : IDisposable
         {
             return e.Message;
         }
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        // Draw what is queued, then read the window back (at its real pixel size on high-density screens).
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var density = Raylib.GetScreenWidth() > 0 ? image.Width / (float)Raylib.GetScreenWidth() : 1f;
+        var crop = new Rectangle(MathF.Round(Box.X * density), MathF.Round(Box.Y * density),
+            Math.Max(1, MathF.Round(Box.Width * density)), Math.Max(1, MathF.Round(Box.Height * density)));
+        Raylib.ImageCrop(ref image, crop);
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok ? null : "the PNG could not be written";
-    }
-
-    public void Dispose()
-    {
-        if (IsReady) Raylib.UnloadRenderTexture(_target);
-        _target = default;
     }
 }

@@ -13,12 +13,13 @@ internal sealed class WindowKeeper(WindowFile file)
     private WindowChoice _opened;
     private WindowChoice _now;
 
-    /// <summary>Opens the window (check <see cref="Raylib.IsWindowReady"/> afterwards).</summary>
-    public void Open(DesktopConfig config)
+    /// <summary>Opens the window (check <see cref="Raylib.IsWindowReady"/> afterwards); without <paramref name="vsync"/> frames are not held to the display.</summary>
+    public void Open(DesktopConfig config, bool vsync = true)
     {
         var remembered = file.Read();
         // Hidden until it has its size and place, so it never flashes at the wrong size.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.Title);
         if (!Raylib.IsWindowReady()) return;
 

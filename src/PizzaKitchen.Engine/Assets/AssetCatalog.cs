@@ -11,6 +11,8 @@ public sealed class AssetCatalog
     public const float DefaultPixelsPerUnit = 225f;
 
     private readonly Dictionary<string, SpriteInfo> _sprites;
+    private readonly Dictionary<string, int> _spriteIds;
+    private readonly SpriteInfo[] _spritesById;
     private readonly Dictionary<string, SoundInfo> _sounds;
 
     public AssetCatalog(string root, float pixelsPerUnit, IEnumerable<SpriteInfo> sprites, IEnumerable<SoundInfo> sounds)
@@ -18,6 +20,9 @@ public sealed class AssetCatalog
         Root = root;
         PixelsPerUnit = pixelsPerUnit;
         _sprites = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        _spritesById = [.. _sprites.Values];
+        _spriteIds = new Dictionary<string, int>(_spritesById.Length, StringComparer.Ordinal);
+        for (var i = 0; i < _spritesById.Length; i++) _spriteIds[_spritesById[i].Name] = i;
         _sounds = sounds.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
@@ -31,6 +36,14 @@ public sealed class AssetCatalog
     public IReadOnlyCollection<SpriteInfo> Sprites => _sprites.Values;
 
     public IReadOnlyCollection<SoundInfo> Sounds => _sounds.Values;
+
+    /// <summary>How many sprites there are; their ids run from 0 to one less.</summary>
+    public int SpriteCount => _spritesById.Length;
+
+    /// <summary>A sprite's id (a small number that a host can index its textures by); -1 for none or an unknown name.</summary>
+    public int SpriteIdOf(string? name) => name is not null && _spriteIds.TryGetValue(name, out var id) ? id : -1;
+
+    public SpriteInfo SpriteAt(int id) => _spritesById[id];
 
     public bool TryGetSprite(string name, out SpriteInfo sprite) => _sprites.TryGetValue(name, out sprite!);
 

@@ -1,4 +1,5 @@
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Diagnostics;
 
 namespace PizzaKitchen.Engine.Automation;
 
@@ -29,7 +30,23 @@ public static class HeadlessRunner
         }
         using (session)
         {
-            while (session.RunFrame()) { }
+            if (options.Stats)
+            {
+                var stats = new FrameStats();
+                bool more;
+                do
+                {
+                    stats.BeginUpdate();
+                    more = session.RunFrame();
+                    stats.EndUpdate();
+                    stats.FirstFrameShown();
+                } while (more);
+                stats.Write(io.Error, headless: true);
+            }
+            else
+            {
+                while (session.RunFrame()) { }
+            }
             session.Dispose(); // the last trace lines are written (or fail) before the result is taken
             return session.Result();
         }

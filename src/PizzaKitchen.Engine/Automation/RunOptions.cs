@@ -15,6 +15,8 @@ public sealed class RunOptions
           --data-dir DIR           folder for settings.json and the log (default: the per-user data folder)
           --seed N                 seed of every random choice (default 0)
           --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
+          --stats                  at exit, print frame times, allocations, collections and peak memory to standard error
+          --uncapped               window only: no vsync, no frame cap; one 1/60 s frame per drawn frame, as fast as it goes
           --record FILE            write the player's input to FILE as a script that replays the run
           --ads on|off|fail        advertisements: fill every request, none at all, or fail every load
           --help                   show this text
@@ -45,11 +47,19 @@ public sealed class RunOptions
     /// <summary>--ads; null when not given (the app's settings decide).</summary>
     public AdsChoice? Ads { get; init; }
 
+    /// <summary>Print frame times, allocations, collections and peak memory at exit (standard error).</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Window only: no vsync and no frame cap; every pass runs one 1/60 s frame and draws it.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Reads the flags; throws <see cref="UsageException"/> for the first bad one.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
         var headless = false;
         var help = false;
+        var stats = false;
+        var uncapped = false;
         long? frames = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
@@ -77,6 +87,12 @@ public sealed class RunOptions
                     break;
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--stats":
+                    stats = true;
+                    break;
+                case "--uncapped":
+                    uncapped = true;
                     break;
                 case "--frames":
                     Once(frames);
@@ -136,6 +152,8 @@ public sealed class RunOptions
             throw new UsageException("command line: --headless needs --frames N or --script FILE, or it would never end");
         if (headless && shots.Count > 0)
             throw new UsageException("command line: --screenshot needs a window; it cannot be used with --headless");
+        if (headless && uncapped)
+            throw new UsageException("command line: --uncapped needs a window; headless frames are never capped");
         if (record is not null) CheckRecordPath(record, script, trace);
         return new RunOptions
         {
@@ -148,6 +166,8 @@ public sealed class RunOptions
             Seed = seed ?? 0,
             Screenshots = shots,
             Ads = ads,
+            Stats = stats,
+            Uncapped = uncapped,
         };
     }
 

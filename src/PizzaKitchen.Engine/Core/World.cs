@@ -43,7 +43,7 @@ public sealed partial class World
     internal long Revision;
 
     /// <summary>The world whose frame is running; static game operations find their world here.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current { get; internal set; }
 
     public World(WorldOptions options)
     {

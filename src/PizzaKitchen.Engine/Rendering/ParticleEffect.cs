@@ -13,7 +13,22 @@ public sealed class ParticleEffect : Component
     private float _emitLeft;
     private float _emitCarry;
 
-    public string Sprite { get; set; } = "";
+    private string _sprite = "";
+    private int _spriteId = SpriteIds.Unresolved;
+
+    public string Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(value, _sprite)) return;
+            _sprite = value;
+            _spriteId = SpriteIds.Unresolved;
+        }
+    }
+
+    /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
+    public int SpriteId => _spriteId != SpriteIds.Unresolved ? _spriteId : _spriteId = World.Assets.SpriteIdOf(_sprite);
 
     public IReadOnlyList<Color> Colors { get; set; } = [Color.White];
 

@@ -1,3 +1,5 @@
+using PizzaKitchen.Engine.Rendering;
+
 namespace PizzaKitchen.Engine.Ui;
 
 /// <summary>A picture on the screen that can be drawn partly filled from the left, like a progress bar.</summary>
@@ -5,7 +7,22 @@ public sealed class UiImage : Component
 {
     private float _fill = 1f;
 
-    public string? Sprite { get; set; }
+    private string? _sprite;
+    private int _spriteId = SpriteIds.Unresolved;
+
+    public string? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(value, _sprite)) return;
+            _sprite = value;
+            _spriteId = SpriteIds.Unresolved;
+        }
+    }
+
+    /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
+    public int SpriteId => _spriteId != SpriteIds.Unresolved ? _spriteId : _spriteId = World.Assets.SpriteIdOf(_sprite);
 
     public Rendering.Color Color { get; set; } = Rendering.Color.White;
 

@@ -13,5 +13,6 @@ public static class GameScenes
         .Add(SplashScene.Name, w => SplashScene.Build(w, settings()))
         .Add(MainPageScene.Name, MainPageScene.Build)
         .Add(SelectionScene.Name, SelectionScene.Build)
-        .Add(MixingScene.Name, MixingScene.Build);
+        .Add(MixingScene.Name, MixingScene.Build)
+        .Add(DoughScene.Name, DoughScene.Build);
 }

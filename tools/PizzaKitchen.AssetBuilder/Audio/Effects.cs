@@ -16,6 +16,13 @@ internal static class Effects
         ("truck", Truck),
         ("cheer", Cheer),
         ("ding", Ding),
+        ("water_run", WaterRun),
+        ("powder", Powder),
+        ("sprinkle", Sprinkle),
+        ("glug", Glug),
+        ("mixer_run", MixerRun),
+        ("sparkle", Sparkle),
+        ("ready", Ready),
     ];
 
     // A soft wooden "tock": a low body plus a short bright tip.
@@ -288,6 +295,169 @@ internal static class Effects
         }
 
         Dsp.Fade(x, 0, 0.2);
+        return x;
+    }
+
+    // Water pouring on and on: the pour's rushing band and bubbles, as a seamless 2 s loop.
+    private static float[] WaterRun()
+    {
+        var loop = Dsp.Samples(2.0);
+        var x = new float[loop + Dsp.Samples(0.3)];
+        var rng = new Rng(12);
+        var bp = Biquad.Bandpass(900, 0.9);
+        var lp = Biquad.Lowpass(3500, 0.7);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var wobble = 0.75 + (0.25 * Math.Sin(2 * Math.PI * 7.5 * t) * Math.Sin(2 * Math.PI * 2 * t));
+            x[i] = (float)(lp.Process(bp.Process(rng.Noise())) * 0.45 * wobble);
+        }
+
+        for (var b = 0; b < 95; b++)
+        {
+            var f = rng.Range(450, 1300);
+            Dsp.AddChirp(x, rng.Range(0.0, 2.2), 0.05, f, f * rng.Range(1.4, 2.0), rng.Range(0.08, 0.22), 0.018);
+        }
+
+        return Dsp.LoopCrossfade(x, loop);
+    }
+
+    // Flour sliding out of a paper bag: a soft, sandy "shhh" that swells in little waves.
+    private static float[] Powder()
+    {
+        var loop = Dsp.Samples(1.2);
+        var x = new float[loop + Dsp.Samples(0.25)];
+        var rng = new Rng(13);
+        var bp = Biquad.Bandpass(2200, 0.8);
+        var lp = Biquad.Lowpass(5000, 0.7);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var swell = 0.7 + (0.3 * Math.Sin(2 * Math.PI * 3.3 * t));
+            var grit = rng.Next() < 0.004 ? rng.Range(1.5, 3) : 1;
+            x[i] = (float)(lp.Process(bp.Process(rng.Noise())) * 0.5 * swell * grit);
+        }
+
+        return Dsp.LoopCrossfade(x, loop);
+    }
+
+    // Sugar crystals: a bright patter of tiny ticks with a few glassy tinkles.
+    private static float[] Sprinkle()
+    {
+        var loop = Dsp.Samples(1.2);
+        var x = new float[loop + Dsp.Samples(0.25)];
+        var rng = new Rng(14);
+        var hp = Biquad.Highpass(4500, 0.8);
+        var bed = Biquad.Bandpass(6000, 1.0);
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = bed.Process(rng.Noise()) * 0.12f;
+        }
+
+        for (var k = 0; k < 260; k++)
+        {
+            var s0 = Dsp.Samples(rng.Range(0, 1.43));
+            var amp = rng.Range(0.2, 0.7);
+            for (var i = 0; i < 60 && s0 + i < x.Length; i++)
+            {
+                x[s0 + i] += (float)(hp.Process(rng.Noise()) * amp * Math.Exp(-i / 9.0));
+            }
+        }
+
+        for (var k = 0; k < 12; k++)
+        {
+            var f = rng.Range(3200, 5200);
+            Dsp.AddChirp(x, rng.Range(0, 1.35), 0.08, f, f, rng.Range(0.05, 0.12), 0.02, 0.0005);
+        }
+
+        return Dsp.LoopCrossfade(x, loop);
+    }
+
+    // Oil out of a bottle: round, low "glug" bubbles over a thick, quiet trickle.
+    private static float[] Glug()
+    {
+        var loop = Dsp.Samples(1.0);
+        var x = new float[loop + Dsp.Samples(0.2)];
+        var rng = new Rng(15);
+        var lp = Biquad.Lowpass(700, 0.8);
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = lp.Process(rng.Noise()) * 0.25f;
+        }
+
+        foreach (var start in new[] { 0.0, 0.34, 0.66, 1.0 })
+        {
+            Dsp.AddChirp(x, start, 0.16, 170, 430, 0.9, 0.07, 0.004);
+            Dsp.AddChirp(x, start + 0.05, 0.1, 260, 560, 0.35, 0.04, 0.004);
+        }
+
+        return Dsp.LoopCrossfade(x, loop);
+    }
+
+    // The hand mixer running at full speed, as a seamless 2 s loop.
+    private static float[] MixerRun()
+    {
+        var loop = Dsp.Samples(2.0);
+        var x = new float[loop + Dsp.Samples(0.3)];
+        var rng = new Rng(16);
+        var bp = Biquad.Bandpass(1400, 1.2);
+        var body = Biquad.Lowpass(2200, 0.9);
+        var phase = 0.0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var f = 150 * (1 + (0.012 * Math.Sin(2 * Math.PI * 5 * t)));
+            phase += f / Dsp.Rate;
+            var saw = (2 * (phase - Math.Floor(phase))) - 1;
+            var motor = body.Process((float)saw) * 0.6;
+            var whine = Math.Sin(2 * Math.PI * phase * 8) * 0.12;
+            var clatter = bp.Process(rng.Noise()) * (0.2 + (0.1 * Math.Sin(2 * Math.PI * 9 * t)));
+            x[i] = (float)(motor + whine + clatter);
+        }
+
+        return Dsp.LoopCrossfade(x, loop);
+    }
+
+    // A step done: four bell notes running up, with a shimmer on top.
+    private static float[] Sparkle()
+    {
+        var x = Dsp.Buffer(1.0);
+        var notes = new[] { 1046.5, 1318.5, 1568.0, 2093.0 };
+        for (var k = 0; k < notes.Length; k++)
+        {
+            var start = k * 0.07;
+            Dsp.AddChirp(x, start, 0.8 - start, notes[k], notes[k], 0.6, 0.22, 0.002);
+            Dsp.AddChirp(x, start, 0.5 - (start / 2), notes[k] * 2.01, notes[k] * 2.01, 0.18, 0.1, 0.002);
+        }
+
+        var rng = new Rng(17);
+        for (var k = 0; k < 14; k++)
+        {
+            var f = rng.Range(3000, 6000);
+            Dsp.AddChirp(x, rng.Range(0.2, 0.7), 0.06, f, f, 0.07, 0.015, 0.001);
+        }
+
+        Dsp.Fade(x, 0, 0.2);
+        return x;
+    }
+
+    // Something has arrived and is ready to drag: a bouncy rising "bloop", then a little blip.
+    private static float[] Ready()
+    {
+        var x = Dsp.Buffer(0.4);
+        var phase = 0.0;
+        var n = Dsp.Samples(0.22);
+        for (var i = 0; i < n; i++)
+        {
+            var t = Dsp.Time(i);
+            var f = 330 * Math.Pow(2.1, t / 0.22) * (1 + (0.05 * Math.Sin(2 * Math.PI * 18 * t)));
+            phase += 2 * Math.PI * f / Dsp.Rate;
+            var env = Math.Min(1, t / 0.01) * Math.Min(1, (0.22 - t) / 0.05);
+            x[i] += (float)(0.8 * env * (Math.Sin(phase) + (0.25 * Math.Sin(2 * phase))));
+        }
+
+        Dsp.AddChirp(x, 0.23, 0.12, 1180, 1250, 0.45, 0.04, 0.002);
+        Dsp.Fade(x, 0, 0.05);
         return x;
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Scenes;
+using PizzaKitchen.Game;
+using PizzaKitchen.Game.Core;
+
+namespace PizzaKitchen.DrawAnchor;
+
+/// <summary>The worlds whose drawing is measured: the real main page, and a pizza of 2,000 toppings.</summary>
+internal static class BenchScenes
+{
+    /// <summary>Small pictures of five kinds stand in for the toppings (the toppings scene has no art of its own yet).</summary>
+    public static readonly string[] ToppingKinds = ["btn_rate", "btn_more", "eyes_open", "pizza_party", "hand"];
+
+    /// <summary>The real game run headless to frame 300: the main page, its cook blinking and its play button pulsing.</summary>
+    public static (GameSession Session, World World) MainPage(string dataDir)
+    {
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, dataDir, TextWriter.Null));
+        var session = GameSession.Start(new RunOptions { Headless = true, Frames = 1_000_000, DataDir = dataDir }, game,
+            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, EchoLog = false });
+        while (session.World.Frame < 300) session.RunFrame();
+        if (session.World.Scenes.Current != "mainpage") throw new InvalidOperationException("the main page did not open by frame 300");
+        return (session, session.World);
+    }
+
+    /// <summary>The kitchen backdrop under <paramref name="count"/> small pictures of five kinds, mixed, turned and spread over the view, all of one draw order.</summary>
+    public static World Toppings(int count)
+    {
+        var game = new PizzaKitchenGame();
+        var assets = game.LoadAssets();
+        var scenes = new SceneRegistry().Add("toppings", w =>
+        {
+            var cam = w.CreateObject("MainCamera");
+            cam.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+            w.CreateObject("background").AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = "kitchen_bg";
+                r.DrawOrder = -100;
+            });
+            var random = new Random(8);
+            for (var i = 0; i < count; i++)
+            {
+                var kind = ToppingKinds[random.Next(ToppingKinds.Length)];
+                var info = w.Assets.SpriteAt(w.Assets.SpriteIdOf(kind));
+                var o = w.CreateObject("topping");
+                o.Position = new Vector3((float)(random.NextDouble() * 10.4 - 5.2), (float)(random.NextDouble() * 5.6 - 2.8), 0);
+                var scale = 0.35f / info.WorldSize.X;
+                o.LocalScale = new Vector3(scale, scale, 1);
+                o.RotationZ = random.Next(360);
+                o.AddComponent<SpriteRenderer>(r => r.Sprite = kind);
+            }
+        });
+        var world = new World(new WorldOptions { Scenes = scenes, Assets = assets });
+        world.RunFrame();
+        return world;
+    }
+}

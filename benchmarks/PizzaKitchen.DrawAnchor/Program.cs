@@ -1,0 +1,104 @@
+using PizzaKitchen.Desktop.Drawing;
+using PizzaKitchen.Desktop.Platform;
+using PizzaKitchen.Desktop.Window;
+using PizzaKitchen.Game;
+using Raylib_cs;
+
+namespace PizzaKitchen.DrawAnchor;
+
+/// <summary>
+/// Window figures, run under a display (e.g. xvfb-run): "draw" compares the game's drawing of the
+/// main page and of a 2,000-topping pizza with raw window-library calls drawing the same pictures;
+/// "startup" compares the game's start-up with a bare loop's; "letterbox FILE" saves a window that
+/// is not 16:9, bars and all.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "draw";
+        switch (mode)
+        {
+            case "start-bare":
+                return StartupBench.Bare(Path.Combine(PizzaKitchenGame.InstallDir, "assets"));
+            case "startup":
+                var dll = args.Length > 1 ? args[1] : Path.Combine(RepoRoot(), "src", "PizzaKitchen", "bin", "Release", "net10.0", "PizzaKitchen.dll");
+                if (!File.Exists(dll))
+                {
+                    Console.Error.WriteLine($"{dll} is missing: build it first (dotnet build src/PizzaKitchen -c Release)");
+                    return 2;
+                }
+                return StartupBench.Compare(dll, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 7, Console.Out);
+            case "draw":
+                return Draw();
+            case "letterbox" when args.Length > 1:
+                return Letterbox(args[1]);
+            default:
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE]");
+                return 2;
+        }
+    }
+
+    private static void OpenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(width, height, "draw anchor");
+        Raylib.SetTargetFPS(0);
+    }
+
+    private static int Draw()
+    {
+        OpenWindow(1280, 720);
+        var data = Directory.CreateTempSubdirectory("pk-draw-").FullName;
+        try
+        {
+            var (session, page) = BenchScenes.MainPage(data);
+            using (session) DrawBench.Run("main page", page, Console.Out);
+            DrawBench.Run("2,000 toppings", BenchScenes.Toppings(2000), Console.Out);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
+        }
+        return 0;
+    }
+
+    /// <summary>The main page in a 1000×720 window: the view is letterboxed with bars above and below.</summary>
+    private static int Letterbox(string file)
+    {
+        OpenWindow(1000, 720);
+        var data = Directory.CreateTempSubdirectory("pk-box-").FullName;
+        try
+        {
+            var (session, page) = BenchScenes.MainPage(data);
+            using (session)
+            {
+                var log = new HostLog(Console.Error);
+                using var textures = new TextureStore(log);
+                textures.Prepare(page.Assets, page.Scenes.Registry);
+                var view = new ViewTarget();
+                var frame = new FrameDrawer(textures, new ScreenshotQueue([(page.Frame, Path.ChangeExtension(file, ".view.png"))]), log);
+                view.Fit();
+                frame.Draw(page, view, true);
+                var shot = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(shot, file);
+                Raylib.UnloadImage(shot);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
+        }
+        return 0;
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "PizzaKitchen.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("PizzaKitchen.slnx not found above " + AppContext.BaseDirectory);
+    }
+}

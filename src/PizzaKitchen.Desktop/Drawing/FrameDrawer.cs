@@ -1,0 +1,39 @@
+using PizzaKitchen.Desktop.Platform;
+using PizzaKitchen.Desktop.Window;
+using PizzaKitchen.Engine;
+using Raylib_cs;
+
+namespace PizzaKitchen.Desktop.Drawing;
+
+/// <summary>
+/// Puts one frame on the window: black bars, the view's backdrop, the scene clipped to the view,
+/// and the screenshots due at this frame (taken before the picture is shown).
+/// </summary>
+internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, HostLog log)
+{
+    private readonly List<string> _due = [];
+
+    public SceneDrawer Scene { get; } = new(textures, log);
+
+    public void Draw(World world, ViewTarget view, bool hasRoom)
+    {
+        textures.Follow(world.Scenes.Current);
+        if (hasRoom) textures.FitTo(view.PixelHeight, world.MainCamera?.ViewHeight ?? 2 * Engine.Rendering.Camera.DefaultHalfHeight);
+        Raylib.BeginDrawing();
+        if (hasRoom)
+        {
+            view.Begin(SceneDrawer.Backdrop);
+            Scene.Draw(world, view.Box);
+            shots.TakeDue(world.Frame, _due);
+            foreach (var file in _due)
+                if (view.SavePng(file) is { } error) log.Warning($"screenshot of frame {world.Frame} not saved to {file}: {error}");
+            _due.Clear();
+            ViewTarget.End();
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        Raylib.EndDrawing();
+    }
+}

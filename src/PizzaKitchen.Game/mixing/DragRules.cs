@@ -1,0 +1,20 @@
+namespace PizzaKitchen.Game.Mixing;
+
+/// <summary>
+/// The rows of <see cref="Drag"/>, by object name: the eight mixing things and, when the
+/// dough scene comes, the rows of "d_flour" and "roler", added to <see cref="Rows"/> as
+/// one more table.
+/// </summary>
+public static class DragRules
+{
+    private static readonly Dictionary<string, DragRow> Rows = ByName([.. MixingDragRows.All]);
+
+    public static DragRow? RowFor(string name) => Rows.GetValueOrDefault(name);
+
+    private static Dictionary<string, DragRow> ByName(IEnumerable<DragRow> rows)
+    {
+        var byName = new Dictionary<string, DragRow>(StringComparer.Ordinal);
+        foreach (var row in rows) byName.Add(row.Name, row);
+        return byName;
+    }
+}
