@@ -352,6 +352,29 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void Help_names_every_flag_of_the_readme_and_the_files_it_says_a_flag_holds()
+    {
+        var output = new StringWriter();
+        HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output));
+        var usage = output.ToString().Split('\n');
+        var rows = File.ReadLines(RepoFolder.Combine("README.md"))
+            .SkipWhile(l => l != "| flag | meaning |").TakeWhile(l => l.StartsWith('|'))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var cells = row.Split('|', StringSplitOptions.TrimEntries);
+            var flag = cells[1].Trim('`');
+            // The flag's own lines: its first and any that carry on below it.
+            var at = Array.FindIndex(usage, l => l.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal));
+            Assert.True(at >= 0, $"--help does not show {flag}");
+            var text = string.Concat(usage.Skip(at).TakeWhile((l, i) => i == 0 || !l.TrimStart().StartsWith('-')));
+            foreach (var file in cells[2].Split('`').Where((_, i) => i % 2 == 1).Where(w => w.EndsWith(".json", StringComparison.Ordinal)))
+                Assert.True(text.Contains(file, StringComparison.Ordinal), $"--help's {flag} does not name {file}");
+        }
+    }
+
+    [Fact]
     public void The_trace_goes_to_standard_output_with_a_dash()
     {
         var output = new StringWriter();

@@ -12,7 +12,8 @@ public sealed class RunOptions
           --frames N               stop after frame N
           --script FILE            drive the input from FILE (in a window too, as a visible replay)
           --trace FILE             write the event trace to FILE ('-' is standard output)
-          --data-dir DIR           folder for settings.json and the log (default: the per-user data folder)
+          --data-dir DIR           folder for settings.json, window.json, the log and a user appsettings.json
+                                   (default: the per-user data folder)
           --seed N                 seed of every random choice (default 0)
           --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
           --stats                  at exit, print frame times, allocations, collections and peak memory to standard error
