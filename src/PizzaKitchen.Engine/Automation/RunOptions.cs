@@ -19,7 +19,8 @@ public sealed class RunOptions
           --stats                  at exit, print frame times, allocations, collections and peak memory to standard error
           --uncapped               window only: no vsync, no frame cap; one 1/60 s frame per drawn frame, as fast as it goes
           --record FILE            write the player's input to FILE as a script that replays the run
-          --ads on|off|fail        advertisements: fill every request, none at all, or fail every load
+          --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
+                                   default: "mode" in appsettings.json, else on
           --help                   show this text
         """;
 
