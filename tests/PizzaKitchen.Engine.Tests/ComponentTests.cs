@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
@@ -66,6 +67,40 @@ public class ComponentTests
         Assert.False(thin.Raycast(At(3.5f, 0), float.PositiveInfinity, out _));
         Assert.True(small.Raycast(At(-2.1f, 0), float.PositiveInfinity, out _)); // 0.5 × 4 = 2 wide
         Assert.False(world.Physics.Raycast(At(5, 3), float.PositiveInfinity, out _));
+    }
+
+    // A 2 × 1 sprite; each point lies inside the picture, and outside a box centred on the pivot.
+    [Theory]
+    [InlineData(0f, 0.5f, 1.5f, 0f)] // pivot on the left edge
+    [InlineData(0.5f, 1f, 0f, -0.8f)] // pivot on the top edge
+    public void A_box_fitted_to_an_off_centre_sprite_takes_the_very_first_press_inside_the_picture(float pivotX, float pivotY, float x, float y)
+    {
+        var pressed = new List<long>();
+        var world = new World(new WorldOptions
+        {
+            Scenes = new SceneRegistry().Add("s", w =>
+            {
+                Harness.AddCamera(w);
+                var piece = w.CreateObject("piece");
+                piece.AddComponent<SpriteRenderer>(r => r.Sprite = "piece");
+                piece.AddComponent<BoxCollider>();
+                piece.AddComponent<Probe>(p => p.OnPressed = me => pressed.Add(me.World.Frame));
+            }),
+            Assets = new AssetCatalog("", 225, [new SpriteInfo("piece", "piece.png", 450, 225, pivotX, pivotY, 225)], []),
+        });
+        world.InputSource = new PressFrom(2, new Vector3(x, y, 0));
+
+        for (var i = 0; i < 3; i++) world.RunFrame();
+
+        Assert.Null(world.Fault);
+        Assert.Equal([2L], pressed);
+    }
+
+    /// <summary>The mouse held over a world point from a frame on.</summary>
+    private sealed class PressFrom(long frame, Vector3 point) : IInputSource
+    {
+        public void Sample(InputState input, World world) =>
+            input.SetPointer(world.MainCamera is { } cam ? cam.WorldToScreen(point) : default, world.Frame >= frame);
     }
 
     [Fact]

@@ -198,7 +198,22 @@ public sealed class RunnerTests : IDisposable
         { ["--headless", "--frames", "5", "--data-dir", ""], "command line:5: --data-dir needs a value, not an empty one" },
         { ["--headless", "--script", "/dev/zero"], "/dev/zero:0: the script cannot be read: it is not a regular file but a device" },
         { ["--headless", "--script", "/"], "/:0: the script cannot be read: it is a folder" },
+        { ["--headless", "--frames", "5", "--ads", "maybe"], "command line:5: --ads needs on, off or fail, not \"maybe\"" },
+        { ["--headless", "--frames", "5", "--ads", "OFF"], "command line:5: --ads needs on, off or fail, not \"OFF\"" },
+        { ["--headless", "--frames", "5", "--ads"], "command line:4: --ads needs a value" },
+        { ["--ads", "on", "--ads", "off"], "command line:3: --ads is given twice" },
     };
+
+    [Theory]
+    [InlineData("on", AdsChoice.On)]
+    [InlineData("off", AdsChoice.Off)]
+    [InlineData("fail", AdsChoice.Fail)]
+    [InlineData(null, null)]
+    public void The_ads_flag_says_what_the_advertising_layer_does(string? value, AdsChoice? choice)
+    {
+        string[] args = value is null ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--ads", value];
+        Assert.Equal(choice, RunOptions.Parse(args).Ads);
+    }
 
     [Theory]
     [MemberData(nameof(BadFlags))]
@@ -334,6 +349,29 @@ public sealed class RunnerTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output)));
         Assert.Contains("--screenshot FRAME=FILE", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_names_every_flag_of_the_readme_and_the_files_it_says_a_flag_holds()
+    {
+        var output = new StringWriter();
+        HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output));
+        var usage = output.ToString().Split('\n');
+        var rows = File.ReadLines(RepoFolder.Combine("README.md"))
+            .SkipWhile(l => l != "| flag | meaning |").TakeWhile(l => l.StartsWith('|'))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var cells = row.Split('|', StringSplitOptions.TrimEntries);
+            var flag = cells[1].Trim('`');
+            // The flag's own lines: its first and any that carry on below it.
+            var at = Array.FindIndex(usage, l => l.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal));
+            Assert.True(at >= 0, $"--help does not show {flag}");
+            var text = string.Concat(usage.Skip(at).TakeWhile((l, i) => i == 0 || !l.TrimStart().StartsWith('-')));
+            foreach (var file in cells[2].Split('`').Where((_, i) => i % 2 == 1).Where(w => w.EndsWith(".json", StringComparison.Ordinal)))
+                Assert.True(text.Contains(file, StringComparison.Ordinal), $"--help's {flag} does not name {file}");
+        }
     }
 
     [Fact]

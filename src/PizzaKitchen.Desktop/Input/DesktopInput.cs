@@ -9,8 +9,10 @@ namespace PizzaKitchen.Desktop.Input;
 /// <summary>
 /// The mouse, touches and the back key (Escape, or the mouse's back button) for the game. The
 /// devices are read once per drawn frame; every simulated frame after that reads the same state,
-/// so a press is seen once however many frames catch up. Presses that begin on a letterbox bar
-/// never reach the game (<see cref="BarPressGate"/>).
+/// so a press is seen once however many frames catch up. A press read at a drawn frame in which no
+/// game frame ran (a screen drawn faster than 60 Hz) is kept for the next game frame: the game sees
+/// it down in that frame and up in the next, as a tap. Presses that begin on a letterbox bar never
+/// reach the game (<see cref="BarPressGate"/>).
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -19,6 +21,9 @@ internal sealed class DesktopInput : IInputSource
     private readonly BarPressGate _gate = new();
     private readonly List<(int Id, Vector2 Position)> _fingers = new(MaxFingers);
     private DeviceSnapshot _now;
+    private bool _pressOwed;
+    private Vector2 _pressAt;
+    private bool _backOwed;
 
     /// <summary>Whether a mouse button is down (the cursor is shown again when none is).</summary>
     public bool AnyButtonHeld { get; private set; }
@@ -48,6 +53,13 @@ internal sealed class DesktopInput : IInputSource
     public void Take(Letterbox box, Vector2 mouse, bool held, bool back, IReadOnlyList<(int Id, Vector2 Position)> fingers)
     {
         _now = new DeviceSnapshot(box.WindowToView(mouse), _gate.PointerHeld(box, mouse, held), back);
+        // Owed until a game frame has seen it, so a reading that no frame follows loses nothing.
+        if (_now.PointerHeld)
+        {
+            _pressOwed = true;
+            _pressAt = _now.Pointer;
+        }
+        _backOwed |= back;
         _touches.ClearReading();
         _gate.BeginFingers();
         foreach (var (id, position) in fingers)
@@ -57,8 +69,11 @@ internal sealed class DesktopInput : IInputSource
 
     public void Sample(InputState input, World world)
     {
-        input.SetPointer(_now.Pointer, _now.PointerHeld);
-        input.SetBack(_now.BackHeld);
+        if (_pressOwed && !_now.PointerHeld) input.SetPointer(_pressAt, true);
+        else input.SetPointer(_now.Pointer, _now.PointerHeld);
+        input.SetBack(_now.BackHeld || _backOwed);
+        _pressOwed = false;
+        _backOwed = false;
         // A frame that catches up without a new reading sees the same fingers, standing still.
         _touches.Report(input);
     }

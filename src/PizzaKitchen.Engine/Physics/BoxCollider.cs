@@ -5,20 +5,27 @@ namespace PizzaKitchen.Engine.Physics;
 
 /// <summary>
 /// A box for pointer hits: a centre and a size in the object's own space, scaled by the object and
-/// turned with its rotation about z. A new box fits the object's sprite when it has one.
+/// turned with its rotation about z. A new box fits the object's sprite when it has one, the first
+/// time its size or centre is read: the size of the picture, its centre off the sprite's pivot.
 /// </summary>
 public sealed class BoxCollider : Component
 {
     private bool _sized;
+    private bool _centered;
     private Vector3 _size = new(1, 1, 0.2f);
     private Vector3 _center;
 
     public Vector3 Center
     {
-        get => _center;
+        get
+        {
+            if (!_sized) FitSprite();
+            return _center;
+        }
         set
         {
             _center = value;
+            _centered = true;
             if (GameObject is not null) World.Revision++;
         }
     }
@@ -86,7 +93,8 @@ public sealed class BoxCollider : Component
         if (!World.Assets.TryGetSprite(renderer.Sprite, out var sprite)) return;
         var size = sprite.WorldSize;
         _size = new Vector3(size.X, size.Y, _size.Z);
-        var pivotOffset = sprite.CenterOffset;
-        Center = new Vector3(pivotOffset.X, pivotOffset.Y, 0); // a change: cached ray casts are worked out again
+        // A centre that was given stays.
+        if (!_centered) _center = new Vector3(sprite.CenterOffset, 0);
+        if (GameObject is not null) World.Revision++; // cached ray casts are worked out again
     }
 }
