@@ -60,7 +60,8 @@ public sealed class ToppingsTests
     [MemberData(nameof(PlayScripts))]
     public void The_play_scripts_make_the_whole_pizza_and_bring_it_to_the_oven(string script, int occasion, string grid)
     {
-        using var game = new GameTest();
+        // As the game runs by default: with the advertisement cards, which the scripts close.
+        using var game = new GameTest(ads: true);
         game.AddScript("up to the toppings table", PlayTo(script, "wait-scene topingscene") + "wait 90\n")
             .AddAssert("the occasion's grid came in, the others were put away", w =>
             {
