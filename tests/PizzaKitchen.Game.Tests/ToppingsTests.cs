@@ -60,7 +60,8 @@ public sealed class ToppingsTests
     [MemberData(nameof(PlayScripts))]
     public void The_play_scripts_make_the_whole_pizza_and_bring_it_to_the_oven(string script, int occasion, string grid)
     {
-        using var game = new GameTest();
+        // As the game runs by default: with the advertisement cards, which the scripts close.
+        using var game = new GameTest(ads: true);
         game.AddScript("up to the toppings table", PlayTo(script, "wait-scene topingscene") + "wait 90\n")
             .AddAssert("the occasion's grid came in, the others were put away", w =>
             {
@@ -221,6 +222,22 @@ public sealed class ToppingsTests
             .Run();
         Assert.Single(game.Trace.OfKind("sound play nxt"));
     }
+
+    [Fact]
+    public void A_second_hand_shows_the_categories_after_the_sauce_then_the_toppings_until_one_is_chosen()
+    {
+        using var game = new GameTest(SceneNames.Toppings, g => g.slct_pizza = 3);
+        game.AddAssert("no hint before the sauce", w => Assert.False(Hint(w).Enabled))
+            .AddScript("the sauce", Sauce + "wait-ready b_cheese\nwait 2\n")
+            .AddAssert("it points at the first category", w => Assert.Equal(w.Objects.FindRequired("b_cheese").Position.Y, Hint(w).GameObject.Position.Y))
+            .AddScript("the cheese", "tap b_cheese\nwait-ready t_mozzarella\n")
+            .AddAssert("it points at the first cheese", w => Assert.Equal(w.Objects.FindRequired("t_mozzarella").Position.Y, Hint(w).GameObject.Position.Y))
+            .AddScript("the mozzarella", "tap t_mozzarella\nwait 10\n")
+            .AddAssert("it is gone", w => Assert.False(Hint(w).Enabled))
+            .Run();
+    }
+
+    private static SpriteRenderer Hint(World w) => w.Objects.FindRequired("hint").GetComponent<SpriteRenderer>()!;
 
     private static readonly string[] Grids = ["sgrid", "vgrid", "bgrid"];
 

@@ -62,6 +62,8 @@ internal static class ToppingsScene
         SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(topingscript.backbutton));
         // The hand first shows the ketchup button; the controller moves it from there on.
         SceneKit.Sprite(w, "indicator", "hand", -2.4f, 0.55f, HandOrder);
+        var hint = SceneKit.Sprite(w, "hint", "hand", 8f, 0f, HandOrder);
+        hint.AddComponent<ChoiceHint>();
     }
 
     /// <summary>The tray (kept across scenes) with the pizza "dough" and the sauce layer, which starts as a dab.</summary>
