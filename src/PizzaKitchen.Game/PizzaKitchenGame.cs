@@ -1,7 +1,9 @@
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
+using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Scenes;
 
@@ -37,5 +39,17 @@ public sealed class PizzaKitchenGame : IGameDefinition
     {
         GameManager.instance = null;
         ZandricAds.ResetStatics();
+        AdsManager.ResetStatics();
+        AdSdks.Reset();
+    }
+
+    /// <summary>Installs the house advertising layer, as the settings and --ads say.</summary>
+    public void WorldCreated(World world, RunOptions options)
+    {
+        var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
+        world.MainThread.AddPump(house.Worker);
+        // A recorded session replays with the same advertisements, whatever the replaying folder says.
+        world.ReplayFlags.Add("--ads " + house.Options.Choice.ToString().ToLowerInvariant());
+        AdSdks.Install(house);
     }
 }

@@ -198,7 +198,22 @@ public sealed class RunnerTests : IDisposable
         { ["--headless", "--frames", "5", "--data-dir", ""], "command line:5: --data-dir needs a value, not an empty one" },
         { ["--headless", "--script", "/dev/zero"], "/dev/zero:0: the script cannot be read: it is not a regular file but a device" },
         { ["--headless", "--script", "/"], "/:0: the script cannot be read: it is a folder" },
+        { ["--headless", "--frames", "5", "--ads", "maybe"], "command line:5: --ads needs on, off or fail, not \"maybe\"" },
+        { ["--headless", "--frames", "5", "--ads", "OFF"], "command line:5: --ads needs on, off or fail, not \"OFF\"" },
+        { ["--headless", "--frames", "5", "--ads"], "command line:4: --ads needs a value" },
+        { ["--ads", "on", "--ads", "off"], "command line:3: --ads is given twice" },
     };
+
+    [Theory]
+    [InlineData("on", AdsChoice.On)]
+    [InlineData("off", AdsChoice.Off)]
+    [InlineData("fail", AdsChoice.Fail)]
+    [InlineData(null, null)]
+    public void The_ads_flag_says_what_the_advertising_layer_does(string? value, AdsChoice? choice)
+    {
+        string[] args = value is null ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--ads", value];
+        Assert.Equal(choice, RunOptions.Parse(args).Ads);
+    }
 
     [Theory]
     [MemberData(nameof(BadFlags))]

@@ -1,45 +1,57 @@
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Platform;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
-using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Ads.House;
 
 namespace PizzaKitchen.Game.Tests;
 
-/// <summary>The real game with a live ad manager in its first scene, so that ad requests show in the trace.</summary>
-public sealed class AdLab(PizzaKitchenGame game) : IGameDefinition
+/// <summary>
+/// The real game with its house advertisements on, or as <paramref name="choice"/> says (null: as its settings say; tests that use <see cref="GameRun"/> play
+/// without them), loading in <paramref name="loadFrames"/> frames (the settings' moment when null), with the network reachable or not.
+/// </summary>
+public sealed class AdLab(IGameDefinition game, AdsChoice? choice = AdsChoice.On, bool online = false, int? loadFrames = null) : IGameDefinition
 {
-    public SceneRegistry Scenes { get; } = WithManager(game.Scenes);
+    public SceneRegistry Scenes => game.Scenes;
 
     public AssetCatalog LoadAssets() => game.LoadAssets();
 
     public void ResetProcessState() => game.ResetProcessState();
 
-    private static SceneRegistry WithManager(SceneRegistry scenes)
+    public void WorldCreated(World world, RunOptions options)
     {
-        var registry = new SceneRegistry();
-        foreach (var name in scenes.Names)
-        {
-            var build = scenes.Get(name).Build;
-            registry.Add(name, name != scenes.FirstScene ? build : w =>
-            {
-                build(w);
-                var manager = w.CreateObject("AdsManager");
-                manager.AddComponent<AdsManager>();
-                manager.AddComponent<BgSoundScript>();
-            });
-        }
-        return registry;
+        game.WorldCreated(world, options);
+        if (loadFrames is not { } frames) return;
+        var house = new HouseAds(world, new HouseAdOptions { Choice = choice ?? AdsChoice.On, LoadFrames = frames });
+        world.MainThread.AddPump(house.Worker);
+        AdSdks.Install(house);
     }
 
-    /// <summary>A session to step frame by frame, with no script.</summary>
-    public GameSession Session(string dataDir) => GameSession.Start(
-        new RunOptions { Headless = true, Frames = 100_000, DataDir = dataDir },
-        this,
-        TestIo.Quiet);
+    /// <summary>The layer of the running session.</summary>
+    public static HouseAds House => AdSdks.House;
 
-    public RunResult Run(string script, string dataDir) => HeadlessRunner.Run(
-        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = dataDir },
-        this,
-        TestIo.Quiet);
+    private RunOptions Options(string dataDir, string? script) => new()
+    {
+        Headless = true,
+        Frames = script is null ? 100_000 : null,
+        ScriptText = script,
+        ScriptPath = script is null ? null : "test.script",
+        DataDir = dataDir,
+        Ads = choice,
+    };
+
+    private GameSession.HostServices Host => new() { Network = new NetworkStatus(online) };
+
+    /// <summary>A session to step frame by frame, with an optional script.</summary>
+    public GameSession Session(string dataDir, string? script = null) => GameSession.Start(Options(dataDir, script), this, TestIo.Quiet, Host);
+
+    public RunResult Run(string script, string dataDir)
+    {
+        using var session = Session(dataDir, script);
+        while (session.RunFrame()) { }
+        session.Dispose();
+        return session.Result();
+    }
 }

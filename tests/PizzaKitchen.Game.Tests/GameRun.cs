@@ -6,8 +6,8 @@ namespace PizzaKitchen.Game.Tests;
 
 /// <summary>
 /// Runs the real game headless, in-process, from its first frame, with a fresh data folder for each
-/// test: a whole script at once, or a session to step. <see cref="GameTest"/> is the richer way in
-/// (named steps, any start scene, a preset game state).
+/// test, without advertisements (<see cref="AdLab"/> has them): a whole script at once, or a session
+/// to step. <see cref="GameTest"/> is the richer way in (named steps, any start scene, a preset game state).
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class GameRun : IDisposable
     public void Dispose() => _data.Dispose();
 
     public RunResult Script(string script, long? frames = null) => HeadlessRunner.Run(
-        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir },
+        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir, Ads = AdsChoice.Off },
         Game,
         TestIo.Quiet);
 
@@ -35,6 +35,7 @@ public sealed class GameRun : IDisposable
             ScriptPath = script.Length == 0 ? null : "test.script",
             Frames = script.Length == 0 ? 1_000_000 : null,
             DataDir = DataDir,
+            Ads = AdsChoice.Off,
         },
         Game,
         TestIo.Quiet);

@@ -35,7 +35,7 @@ public sealed class GameTest : IDisposable
 
     /// <param name="scene">The scene to start at; null plays the game from its first frame.</param>
     /// <param name="state">Sets the game state before that scene is loaded (the occasion, say).</param>
-    /// <param name="ads">Places a live ad manager, so that ad requests show in the trace.</param>
+    /// <param name="ads">Turns the house advertisements on, so that cards and banners show (and must be closed).</param>
     public GameTest(string? scene = null, Action<GameManager>? state = null, bool ads = false)
     {
         _scene = scene;
@@ -108,11 +108,11 @@ public sealed class GameTest : IDisposable
 
     private void Start()
     {
-        IGameDefinition definition = _ads ? new AdLab(Game) : Game;
-        _session = GameSession.Start(new RunOptions { Headless = true, DataDir = DataDir }, definition, TestIo.Quiet);
+        // Without ads the house layer is off: no card comes between the scenes.
+        _session = GameSession.Start(new RunOptions { Headless = true, DataDir = DataDir, Ads = _ads ? AdsChoice.On : AdsChoice.Off }, Game, TestIo.Quiet);
         _player = new ScriptPlayer(_input, "script");
         World.InputSource = _player;
-        if (_scene is null || _scene == definition.Scenes.FirstScene)
+        if (_scene is null || _scene == Game.Scenes.FirstScene)
         {
             _state?.Invoke(GameManager.Instance);
             return;

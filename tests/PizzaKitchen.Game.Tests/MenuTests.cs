@@ -68,7 +68,8 @@ public sealed class MenuTests : IDisposable
     public void A_pizza_leads_at_once_to_the_mixing_scene_with_the_occasion_and_an_interstitial(string pizza, int occasion)
     {
         using var game = new GameTest(SceneNames.Selection, ads: true);
-        game.AddScript($"tap {pizza}", $"wait-ready {pizza}\ntap {pizza}\n").AddSceneStep(SceneNames.Mixing).Run();
+        // The first interstitial has had its loading moment (one second) before the tap.
+        game.AddScript($"tap {pizza}", $"wait 60\nwait-ready {pizza}\ntap {pizza}\n").AddSceneStep(SceneNames.Mixing).Run();
         var frame = TraceQueries.FrameOf(game.Trace.OfKind("sound play s_next").Single());
         Assert.Equal([$"{frame} sound play s_next", $"{frame} ad interstitial"], game.Trace.OfKind("sound play s_next", "ad interstitial"));
         Assert.Equal([$"{frame + 1} scene mixingscene"], game.Trace.OfKind("scene mixingscene"));
@@ -148,7 +149,7 @@ public sealed class MenuTests : IDisposable
             ZandricAds.ShowBanner(BannerPosition.TopCcenter);
             ZandricAds.ShowBanner((BannerPosition)(-1));
         }).Run();
-        Assert.Equal(["log info Default Banner", "ad banner TopCcenter", "log info Default Banner"], game.Trace.Skip(before).Select(TraceQueries.EventOf));
+        Assert.Equal(["log info Default Banner", "ad banner TopCcenter", "log info Default Banner"], game.Trace.Skip(before).Select(TraceQueries.EventOf).Where(l => !l.StartsWith("ad closed", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -156,7 +157,9 @@ public sealed class MenuTests : IDisposable
     {
         using var game = new GameTest(SceneNames.MainPage);
         var before = 0;
-        game.AddStep("call every facade operation", w =>
+        game.AddStep("remove the ad manager", w => w.Destroy(AdsManager.instance!.GameObject))
+            .AddUntilStep("it is gone", _ => AdsManager.instance!.IsRemoved)
+            .AddStep("call every facade operation", w =>
         {
             before = w.Trace.Lines.Count;
             ZandricAds.ShowBanner(BannerPosition.BottomSmart);
@@ -176,7 +179,7 @@ public sealed class MenuTests : IDisposable
         _run.Script("wait 2\n");
         Assert.Equal("app-a", ZandricAds.app_id);
         Assert.Equal("rew-a", ZandricAds.rewarded_id);
-        Assert.Equal("", ZandricAds.banner_id);
+        Assert.Equal("house-banner", ZandricAds.banner_id); // the shipped value, not overridden
     }
 
     private static Vector3 Position(string dir, string file, string name)

@@ -15,7 +15,7 @@ public sealed class MixingSceneTests
     public void The_play_script_drags_everything_in_and_reaches_the_dough_scene()
     {
         using var run = new GameRun();
-        var r = run.Script(File.ReadAllText(PlayScript));
+        var r = new AdLab(run.Game).Run(File.ReadAllText(PlayScript), run.DataDir); // as the game plays: with its advertisement card
         Assert.Equal(0, r.ExitCode);
         Assert.False(r.Trace.HasErrors());
         Assert.Single(r.Trace.OfKind("scene doughscene"));

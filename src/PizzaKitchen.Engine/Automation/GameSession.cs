@@ -104,6 +104,7 @@ public sealed class GameSession : IDisposable
             Network = host?.Network,
             RealClock = host?.RealClock,
         });
+        game.WorldCreated(world, options);
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
         world.InputSource = player;
         SessionRecording? recording = null;

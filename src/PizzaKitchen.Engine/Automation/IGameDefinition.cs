@@ -14,4 +14,7 @@ public interface IGameDefinition
 
     /// <summary>Clears singletons and static fields, so that two runs in one process start alike.</summary>
     void ResetProcessState();
+
+    /// <summary>Called once the run's world exists, before its first frame: the game installs its platform services.</summary>
+    void WorldCreated(World world, RunOptions options) { }
 }

@@ -19,6 +19,8 @@ public sealed class RunOptions
           --stats                  at exit, print frame times, allocations, collections and peak memory to standard error
           --uncapped               window only: no vsync, no frame cap; one 1/60 s frame per drawn frame, as fast as it goes
           --record FILE            write the player's input to FILE as a script that replays the run
+          --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
+                                   default: "mode" in appsettings.json, else on
           --help                   show this text
         """;
 
@@ -44,6 +46,9 @@ public sealed class RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--ads; null when not given (the app's settings decide).</summary>
+    public AdsChoice? Ads { get; init; }
+
     /// <summary>Print frame times, allocations, collections and peak memory at exit (standard error).</summary>
     public bool Stats { get; init; }
 
@@ -60,6 +65,7 @@ public sealed class RunOptions
         long? frames = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
+        AdsChoice? ads = null;
         var shots = new List<(long, string)>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -128,6 +134,17 @@ public sealed class RunOptions
                         throw Bad(position + 1, $"--screenshot needs FRAME=FILE with a frame of 1 or more, not \"{v}\"");
                     shots.Add((frame, v[(eq + 1)..]));
                     break;
+                case "--ads":
+                    Once(ads);
+                    var a = Value();
+                    ads = a switch
+                    {
+                        "on" => AdsChoice.On,
+                        "off" => AdsChoice.Off,
+                        "fail" => AdsChoice.Fail,
+                        _ => throw Bad(position + 1, $"--ads needs on, off or fail, not \"{a}\""),
+                    };
+                    break;
                 default:
                     throw Bad(position, flag.StartsWith('-') ? $"unknown flag \"{flag}\" (--help lists the flags)" : $"unexpected argument \"{flag}\" (--help lists the flags)");
             }
@@ -150,6 +167,7 @@ public sealed class RunOptions
             DataDir = dataDir,
             Seed = seed ?? 0,
             Screenshots = shots,
+            Ads = ads,
             Stats = stats,
             Uncapped = uncapped,
         };

@@ -214,7 +214,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     private bool IsReady(World world, ScriptCommand c)
     {
         var obj = world.Objects.Find(c.Name!);
-        if (obj is null) return false;
+        if (obj is null || !world.Modal.Allows(obj)) return false;
         var collider = obj.GetComponent<BoxCollider>();
         if (collider is null || !collider.Enabled) return false;
         var cam = world.MainCamera;

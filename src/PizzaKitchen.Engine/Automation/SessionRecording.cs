@@ -69,7 +69,8 @@ internal sealed class SessionRecording
     {
         var seed = options.Seed.ToString(CultureInfo.InvariantCulture);
         yield return "Pizza Kitchen input recording: what the player did, frame by frame, as an input script.";
-        yield return $"replay: PizzaKitchen --headless --script {Path.GetFileName(path)} --seed {seed} --data-dir DIR";
+        var flags = string.Concat(world.ReplayFlags.Select(f => " " + f));
+        yield return $"replay: PizzaKitchen --headless --script {Path.GetFileName(path)} --seed {seed}{flags} --data-dir DIR";
         var start = new List<string> { options.Headless ? "headless" : "window", "--seed " + seed };
         if (options.ScriptPath is not null) start.Add("--script " + options.ScriptPath);
         if (options.Frames is { } frames) start.Add("--frames " + frames.ToString(CultureInfo.InvariantCulture));

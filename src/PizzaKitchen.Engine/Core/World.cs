@@ -15,7 +15,7 @@ namespace PizzaKitchen.Engine;
 /// <summary>
 /// One run of the game: its objects, scenes, clock, input, routines, tweens and services. A frame
 /// runs in this order (the game's frame counts depend on it):
-/// 1 input is sampled; 2 start steps of components that have not started; 3 pointer events;
+/// 1 input is sampled, then what other threads posted runs; 2 start steps of components that have not started; 3 pointer events;
 /// 4 per-frame steps in creation order; 5 routines resume; 6 tweens advance; 7 end of frame:
 /// queued destroys, then a requested scene load. Drawing, in a window, follows the frame.
 /// Game time advances by exactly 1/60 s a frame; frame 1 runs at game time 0.
@@ -66,6 +66,7 @@ public sealed partial class World
         Messages = new MessageDispatcher(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerDispatcher(this);
+        MainThread = new MainThreadInbox(this);
         Current = this;
     }
 
@@ -102,6 +103,15 @@ public sealed partial class World
     public InputState Input { get; } = new();
 
     public CursorState Cursor { get; } = new();
+
+    /// <summary>Work handed over by other threads; it runs at step 1 of a frame, after input.</summary>
+    public MainThreadInbox MainThread { get; }
+
+    /// <summary>Flags a replay of this run needs beyond the seed (what the game's settings decided, as "--ads off").</summary>
+    public List<string> ReplayFlags { get; } = [];
+
+    /// <summary>Full-screen layers (an advertisement's card) that take all input while up.</summary>
+    public ModalLayers Modal { get; } = new();
 
     internal PointerDispatcher Pointer { get; }
 
@@ -147,6 +157,8 @@ public sealed partial class World
         catch (Exception e) { ReportException(e, InputSource, "input"); }
         try { InputObserver?.Observe(Input, this); }
         catch (Exception e) { ReportException(e, InputObserver, "input observer"); }
+        MainThread.RunPending();
+        if (Modal.Top is not null) Input.SetBack(false);
 
         // 2. start steps
         Scenes.AnnounceStartedScene();
@@ -230,6 +242,7 @@ public sealed partial class World
     /// <summary>Ends this world: settings are written and the log closed.</summary>
     public void Shutdown()
     {
+        MainThread.Dispose();
         Settings.Flush();
         Log.Dispose();
         if (Current == this) Current = null;

@@ -1,3 +1,4 @@
+using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Physics;
 
 namespace PizzaKitchen.Engine.Ui;
@@ -6,12 +7,15 @@ namespace PizzaKitchen.Engine.Ui;
 /// A screen button: a press on its collider that is released over it calls the click listeners,
 /// while <see cref="Interactable"/>.
 /// </summary>
-public sealed class UiButton : Component
+public sealed class UiButton : Component, IScriptButton
 {
     private List<Action> _listeners = [];
     private bool _armed;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>For the automation: it can take a press now and none is under way.</summary>
+    public bool IsIdle => Interactable && !_armed;
 
     internal override void AfterCopy() => _listeners = [.. _listeners];
 

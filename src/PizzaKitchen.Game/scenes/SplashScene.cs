@@ -6,7 +6,7 @@ namespace PizzaKitchen.Game.Scenes;
 
 /// <summary>
 /// The first scene: the title card with its loading bar. It also holds the objects that exist once
-/// per run: the music "bg_sound" (it outlives every load) and the ad facade with its ids.
+/// per run: the music "bg_sound" (it outlives every load), the ad facade with its ids and the ad manager.
 /// </summary>
 internal static class SplashScene
 {
@@ -30,6 +30,8 @@ internal static class SplashScene
             a.VideoAndroidID = settings.Ad("VideoAndroidID");
             a.VideoIOS_ID = settings.Ad("VideoIOS_ID");
         });
+        // After the facade, whose ids it reads when it starts; it outlives every scene load.
+        w.CreateObject("AdsManager").AddComponent<AdsManager>();
         // The splash's overlay card is the title card itself: the bar fills on it.
         SceneKit.Controller<splashscript>(w, "splashscript", "splash_bg", overlayCard: "splash_bg");
     }

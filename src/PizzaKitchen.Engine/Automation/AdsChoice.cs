@@ -1,0 +1,14 @@
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>What the advertising layer does with requests (<c>--ads</c>, or the app's settings).</summary>
+public enum AdsChoice
+{
+    /// <summary>Every request is filled after the loading moment.</summary>
+    On,
+
+    /// <summary>No advertisements at all: nothing is ever loaded or ready.</summary>
+    Off,
+
+    /// <summary>Every load fails after the loading moment.</summary>
+    Fail,
+}
