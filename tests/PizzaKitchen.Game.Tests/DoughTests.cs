@@ -38,7 +38,7 @@ public sealed class DoughTests
         string[] steps =
         [
             "particles CompltPartical", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "particles endp",
-            "sound play s_next", "ad interstitial", "setting load 1",
+            "sound play s_next", "ad interstitial", "ad shown interstitial", "ad closed interstitial", "setting load 1",
         ];
         var seen = game.Trace.Where(l => TraceQueries.FrameOf(l) >= start)
             .EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "sound play s_next", "ad", "setting load 1")
@@ -190,7 +190,7 @@ public sealed class DoughTests
         { "the pin arriving", DropDough + "wait 60\n" },
         { "the pin ready", DropDough + "wait-ready roler\n" },
         { "rolled out", DoughPlay.RollOut + "wait 30\n" },
-        { "leaving", DoughPlay.ToToppings + "wait 100\n" },
+        { "leaving", DoughPlay.ToToppings + "wait-ready ad_close\ntap ad_close\nwait 10\n" },
     };
 
     [Theory]
