@@ -12,10 +12,9 @@ namespace PizzaKitchen.Game.Tests;
 /// </summary>
 public sealed class DoughTests
 {
-    /// <summary>A point on the rolling pin where it waits, whether it pulses or not.</summary>
-    private const string OnParkedPin = "3.44 -2.1";
+    private const string OnParkedPin = DoughPlay.OnParkedPin;
 
-    private const string DropDough = "wait-ready d_flour\ndrag d_flour -0.5 -1.6\n";
+    private const string DropDough = DoughPlay.DropDough;
 
     private static readonly Vector3 InBowl = new(0.3f, 0.5f, 1f);
 
@@ -39,7 +38,7 @@ public sealed class DoughTests
         string[] steps =
         [
             "particles CompltPartical", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "particles endp",
-            "sound play s_next", "ad interstitial", "setting load 1",
+            "sound play s_next", "ad interstitial", "ad shown interstitial", "ad closed interstitial", "setting load 1",
         ];
         var seen = game.Trace.Where(l => TraceQueries.FrameOf(l) >= start)
             .EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "sound play s_next", "ad", "setting load 1")
@@ -190,8 +189,8 @@ public sealed class DoughTests
         { "the dough in the bowl", "wait 10\n" },
         { "the pin arriving", DropDough + "wait 60\n" },
         { "the pin ready", DropDough + "wait-ready roler\n" },
-        { "rolled out", DropDough + $"wait-ready roler\ndown {OnParkedPin}\nmove 0 -2.0\nwait 240\nup\nwait 30\n" },
-        { "leaving", DropDough + $"wait-ready roler\ndown {OnParkedPin}\nmove 0 -2.0\nwait 240\nup\nwait-ready next\ntap next\nwait 100\n" },
+        { "rolled out", DoughPlay.RollOut + "wait 30\n" },
+        { "leaving", DoughPlay.ToToppings + "wait-ready ad_close\ntap ad_close\nwait 10\n" },
     };
 
     [Theory]
