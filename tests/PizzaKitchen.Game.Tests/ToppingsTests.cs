@@ -210,7 +210,7 @@ public sealed class ToppingsTests
         game.AddScript("three toppings, then back", Sauce + Mozzarella + "tap -0.5 -2.3\nwait 5\ntap 0 -2.3\nwait 5\ntap 0.5 -2.3\nwait 5\ntap back\n")
             .AddSceneStep(SceneNames.Dough)
             .AddAssert("the tray went with its toppings", w => Assert.Null(w.Objects.FindIncludingInactive("tray")))
-            .AddScript("on to the toppings again", DoughScene() + "wait-scene topingscene\nwait 2\n")
+            .AddScript("on to the toppings again", DoughPlay.ToToppings + "wait-scene topingscene\nwait 2\n")
             .AddAssert("one new, empty tray and counters at zero", w =>
             {
                 Assert.Single(w.Objects.All, o => o.Name == "tray" && !o.IsRemoved);
@@ -240,13 +240,6 @@ public sealed class ToppingsTests
     private static SpriteRenderer Hint(World w) => w.Objects.FindRequired("hint").GetComponent<SpriteRenderer>()!;
 
     private static readonly string[] Grids = ["sgrid", "vgrid", "bgrid"];
-
-    /// <summary>The dough scene as its play script plays it: onto the board, rolled out, next.</summary>
-    private static string DoughScene()
-    {
-        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-dough.txt"));
-        return script[script.IndexOf("wait-ready d_flour", StringComparison.Ordinal)..];
-    }
 
     private static topingscript Controller(World w) => w.Objects.FindRequired("topingobject").GetComponent<topingscript>()!;
 }
