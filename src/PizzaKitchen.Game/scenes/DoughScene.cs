@@ -15,6 +15,6 @@ internal static class DoughScene
         var controller = SceneKit.Controller<doughscript>(w, "doughobject", "counter_bg");
         SceneKit.Sound(w, "s_next", "next");
         SceneKit.Button(w, "next", "btn_next", 3.65f, -2.2f, controller, nameof(doughscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(doughscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(doughscript.backbutton));
     }
 }

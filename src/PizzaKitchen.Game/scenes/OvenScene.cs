@@ -14,6 +14,6 @@ internal static class OvenScene
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<ovenscript>(w, "ovenobject", "kitchen_bg");
         SceneKit.Sound(w, "s_next", "next");
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(ovenscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(ovenscript.backbutton));
     }
 }
