@@ -44,7 +44,7 @@ internal static class DressUpScene
         var text = SceneKit.Sprite(w, "text", "title_dressup", 0.9f, 2.4f, SceneKit.PanelOrder - 10);
         text.LocalScale = Vector3.Zero;
         SceneKit.Button(w, "next", "btn_next", 8f, -2.52f, controller, nameof(dressupscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(dressupscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(dressupscript.backbutton));
 
         SceneKit.Sound(w, "s_pizza", "vo_dressup");
         SceneKit.Sound(w, "b_click", "pop");

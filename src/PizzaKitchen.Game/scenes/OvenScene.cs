@@ -51,7 +51,7 @@ internal static class OvenScene
         var text = SceneKit.Sprite(w, "text", "title_oven", -1.6f, 2.35f, SceneKit.PanelOrder - 10);
         text.LocalScale = Vector3.Zero;
         SceneKit.Button(w, "next", "btn_next", 8f, -2.46f, controller, nameof(ovenscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(ovenscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(ovenscript.backbutton));
 
         SceneKit.Sound(w, "s_bake", "vo_oven");
         SceneKit.Sound(w, "s_next", "next");

@@ -59,7 +59,7 @@ internal static class ToppingsScene
         var heading = SceneKit.Sprite(w, "text", "title_toppings", 0.2f, 2.35f, SceneKit.PanelOrder - 10);
         heading.LocalScale = Vector3.Zero;
         SceneKit.Button(w, "next", "btn_next", 8f, 1.79f, controller, nameof(topingscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(topingscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(topingscript.backbutton));
         // The hand first shows the ketchup button; the controller moves it from there on.
         SceneKit.Sprite(w, "indicator", "hand", -2.4f, 0.55f, HandOrder);
         var hint = SceneKit.Sprite(w, "hint", "hand", 8f, 0f, HandOrder);

@@ -43,7 +43,7 @@ internal static class TruckScene
         smoke.DrawOrder = TruckOrder - 1;
         smoke.GameObject.AddComponent<EngineSmoke>();
 
-        SceneKit.Button(w, "back", "btn_back", -5.05f, 2.6f, controller, nameof(truckscript.backbutton));
+        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(truckscript.backbutton));
         SceneKit.Sound(w, "s_bus", "truck", volume: 0.8f, loop: true);
         SceneKit.Sound(w, "s_load", "ready");
     }

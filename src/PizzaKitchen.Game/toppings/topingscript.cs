@@ -4,7 +4,6 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
-using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Core;
 
