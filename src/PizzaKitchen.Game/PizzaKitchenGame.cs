@@ -15,10 +15,16 @@ public sealed class PizzaKitchenGame : IGameDefinition
     public PizzaKitchenGame(AppSettings? settings = null)
     {
         Settings = settings ?? AppSettings.Empty;
-        Scenes = GameScenes.Create(() => Settings);
+        Scenes = GameScenes.Create(() => Settings, () => Guidance);
     }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>
+    /// The child's guidance (idle hints, press answers, the loading card's motion) over every scene;
+    /// off with --no-guidance. The scenes play the same either way.
+    /// </summary>
+    public bool Guidance { get; set; } = true;
 
     /// <summary>Link addresses and advertisement ids (appsettings.json).</summary>
     public AppSettings Settings { get; set; }
@@ -46,6 +52,7 @@ public sealed class PizzaKitchenGame : IGameDefinition
     /// <summary>Installs the house advertising layer, as the settings and --ads say.</summary>
     public void WorldCreated(World world, RunOptions options)
     {
+        Guidance = !options.NoGuidance;
         var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.

@@ -64,7 +64,7 @@ internal sealed class DrawList(HostLog? log = null)
             {
                 case SpriteRenderer r when r.Sprite is not null:
                     if (Visible(c) && Resolve(r.SpriteId, r.Sprite, assets) is { } info)
-                        AddSprite(c, DrawKind.Sprite, r.DrawOrder, r.SpriteId, view, info, r.Color, r.FlipX, 1f);
+                        AddSprite(c, DrawKind.Sprite, r.DrawOrder, r.SpriteId, view, info, r.Color, r.FlipX, 1f, r.DrawScale);
                     break;
                 case UiImage img when img.Sprite is not null:
                     if (Visible(c) && img.FillAmount > 0f && Resolve(img.SpriteId, img.Sprite, assets) is { } imgInfo)
@@ -89,11 +89,11 @@ internal sealed class DrawList(HostLog? log = null)
     }
 
     private void AddSprite(Component c, DrawKind kind, int order, int slot, ViewTransform view, Engine.Assets.SpriteInfo info,
-        Color tint, bool flipX, float fill)
+        Color tint, bool flipX, float fill, float drawScale = 1f)
     {
         var obj = c.GameObject;
         var p = obj.Position;
-        var s = obj.LossyScale;
+        var s = obj.LossyScale * drawScale;
         var place = SpritePlacement.Compute(view, info.WorldSize, new Vector2(info.PivotX, info.PivotY),
             new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), obj.RotationZ, flipX, fill);
         ref var item = ref Next();

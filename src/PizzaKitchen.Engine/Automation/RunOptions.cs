@@ -21,6 +21,7 @@ public sealed class RunOptions
           --record FILE            write the player's input to FILE as a script that replays the run
           --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
                                    default: "mode" in appsettings.json, else on
+          --no-guidance            no idle hints, press answers or loading motion (the scenes play the same)
           --help                   show this text
         """;
 
@@ -52,6 +53,9 @@ public sealed class RunOptions
     /// <summary>Print frame times, allocations, collections and peak memory at exit (standard error).</summary>
     public bool Stats { get; init; }
 
+    /// <summary>--no-guidance: the child's guidance (idle hints, press answers, the loading card's motion) is left out.</summary>
+    public bool NoGuidance { get; init; }
+
     /// <summary>Window only: no vsync and no frame cap; every pass runs one 1/60 s frame and draws it.</summary>
     public bool Uncapped { get; init; }
 
@@ -62,6 +66,7 @@ public sealed class RunOptions
         var help = false;
         var stats = false;
         var uncapped = false;
+        var noGuidance = false;
         long? frames = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
@@ -95,6 +100,9 @@ public sealed class RunOptions
                     break;
                 case "--uncapped":
                     uncapped = true;
+                    break;
+                case "--no-guidance":
+                    noGuidance = true;
                     break;
                 case "--frames":
                     Once(frames);
@@ -170,6 +178,7 @@ public sealed class RunOptions
             Ads = ads,
             Stats = stats,
             Uncapped = uncapped,
+            NoGuidance = noGuidance,
         };
     }
 

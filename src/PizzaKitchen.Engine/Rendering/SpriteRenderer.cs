@@ -27,4 +27,10 @@ public sealed class SpriteRenderer : Component
     public int DrawOrder { get; set; }
 
     public bool FlipX { get; set; }
+
+    /// <summary>
+    /// A factor on the drawn picture only, never on the object's scale or its collider: a press answer
+    /// can swell a button that a pulse tween is scaling without changing what the pointer hits.
+    /// </summary>
+    public float DrawScale { get; set; } = 1f;
 }

@@ -53,6 +53,12 @@ public sealed class SpriteButton : Component, IScriptButton
 
     public event Action<SpriteButton>? ButtonAutoFireEvent;
 
+    /// <summary>
+    /// Raised the moment a press is accepted, before the scale-up, so that the child's guidance can
+    /// answer it in the very frame of the press; the press itself does not depend on it.
+    /// </summary>
+    public event Action<SpriteButton>? PressAcceptedEvent;
+
     public bool IsIdle => !buttonDown;
 
     protected override void OnEnabled() => buttonDown = false;
@@ -112,6 +118,7 @@ public sealed class SpriteButton : Component, IScriptButton
         buttonDown = true;
         _defaultScale = GameObject.LocalScale;
         _pressed = true;
+        PressAcceptedEvent?.Invoke(this);
         if (targetScale != 1f) yield return Scale(1f, targetScale);
         PlayClip(buttonDownSound);
         if (targetObject is not null && ActionDown.Length > 0) targetObject.SendMessage(ActionDown);

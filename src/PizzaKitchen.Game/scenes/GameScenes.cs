@@ -1,5 +1,7 @@
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Guidance;
 
 namespace PizzaKitchen.Game.Scenes;
 
@@ -9,15 +11,22 @@ namespace PizzaKitchen.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public static SceneRegistry Create(Func<AppSettings> settings) => new SceneRegistry()
-        .Add(SplashScene.Name, w => SplashScene.Build(w, settings()))
-        .Add(MainPageScene.Name, MainPageScene.Build)
-        .Add(SelectionScene.Name, SelectionScene.Build)
-        .Add(MixingScene.Name, MixingScene.Build)
-        .Add(DoughScene.Name, DoughScene.Build)
-        .Add(ToppingsScene.Name, ToppingsScene.Build)
-        .Add(OvenScene.Name, OvenScene.Build)
-        .Add(DressUpScene.Name, DressUpScene.Build)
-        .Add(TruckScene.Name, TruckScene.Build)
-        .Add(PartyScene.Name, PartyScene.Build);
+    /// <param name="guidance">Whether the child's guidance is laid over each scene once it is built.</param>
+    public static SceneRegistry Create(Func<AppSettings> settings, Func<bool> guidance) => new SceneRegistry()
+        .Add(SplashScene.Name, Guided(SplashScene.Name, w => SplashScene.Build(w, settings()), guidance))
+        .Add(MainPageScene.Name, Guided(MainPageScene.Name, MainPageScene.Build, guidance))
+        .Add(SelectionScene.Name, Guided(SelectionScene.Name, SelectionScene.Build, guidance))
+        .Add(MixingScene.Name, Guided(MixingScene.Name, MixingScene.Build, guidance))
+        .Add(DoughScene.Name, Guided(DoughScene.Name, DoughScene.Build, guidance))
+        .Add(ToppingsScene.Name, Guided(ToppingsScene.Name, ToppingsScene.Build, guidance))
+        .Add(OvenScene.Name, Guided(OvenScene.Name, OvenScene.Build, guidance))
+        .Add(DressUpScene.Name, Guided(DressUpScene.Name, DressUpScene.Build, guidance))
+        .Add(TruckScene.Name, Guided(TruckScene.Name, TruckScene.Build, guidance))
+        .Add(PartyScene.Name, Guided(PartyScene.Name, PartyScene.Build, guidance));
+
+    private static Action<World> Guided(string name, Action<World> build, Func<bool> guidance) => w =>
+    {
+        build(w);
+        if (guidance()) Guide.Install(w, name);
+    };
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Physics;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Core;
+
+namespace PizzaKitchen.Game.Guidance;
+
+/// <summary>
+/// After <see cref="IdleSeconds"/> without a press, a touch or the back key, the hand shows the next
+/// thing to touch and the scene's voice line is said again (and again every
+/// <see cref="VoiceAgainSeconds"/> while nothing happens). Any input hides it at once. It only looks:
+/// the hand has no collider and the voice writes no trace line.
+/// </summary>
+public sealed class IdleHint : Component
+{
+    public const float IdleSeconds = 4f;
+    public const float VoiceAgainSeconds = 15f;
+
+    /// <summary>How long the hand stays on one member of a group before it goes to the next.</summary>
+    private const float SecondsPerMember = 1.5f;
+
+    private const int IdleFrames = (int)(IdleSeconds * World.FramesPerSecond);
+    private const int VoiceAgainFrames = (int)(VoiceAgainSeconds * World.FramesPerSecond);
+    private const int FramesPerMember = (int)(SecondsPerMember * World.FramesPerSecond);
+
+    /// <summary>The fingertip sits a little below and right of the target's centre, so the target stays visible.</summary>
+    private static readonly Vector3 FingerOffset = new(0.18f, -0.22f, 0f);
+    private const float BobUnits = 0.07f;
+    private const float BobPerSecond = 1.2f;
+
+    /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
+    private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
+
+    public string[][] Targets = [];
+
+    /// <summary>The voice line's clip, or null; the party scene sets it from the occasion.</summary>
+    public string? Voice;
+
+    /// <summary>The voice is the occasion's line (the party scene), read when the scene starts.</summary>
+    public bool VoiceByOccasion;
+
+    /// <summary>The scene's loading overlay: while it fills, the scene is being left and nothing is hinted.</summary>
+    public GameObject? Overlay;
+
+    private SpriteRenderer _look = null!;
+    private AudioSource _voice = null!;
+    private long _idleFrames;
+
+    /// <summary>The frame in which the voice line was last said again, or -1 (for tests and the log of a session).</summary>
+    public long LastVoiceFrame { get; private set; } = -1;
+
+    /// <summary>True while the hand is shown.</summary>
+    public bool Showing => _look.Enabled;
+
+    protected override void Start()
+    {
+        _look = GameObject.GetComponent<SpriteRenderer>()!;
+        _voice = GameObject.GetComponent<AudioSource>()!;
+        _look.Enabled = false;
+        if (VoiceByOccasion) Voice = GuidePlan.PartyVoice(GameManager.Instance.slct_pizza);
+    }
+
+    protected override void Step()
+    {
+        var input = World.Input;
+        if (input.PointerDown || input.PointerHeld || input.TouchCount > 0 || input.BackHeld)
+        {
+            _idleFrames = 0;
+            _look.Enabled = false;
+            return;
+        }
+        _idleFrames++;
+        var leaving = Overlay is { ActiveSelf: true } || World.Modal.Top is not null;
+        if (_idleFrames < IdleFrames || leaving)
+        {
+            _look.Enabled = false;
+            return;
+        }
+        var idle = _idleFrames - IdleFrames;
+        if (idle % VoiceAgainFrames == 0 && Voice is not null)
+        {
+            QuietSound.Play(_voice, Voice, 1f);
+            LastVoiceFrame = World.Frame;
+        }
+        if (SceneHandShows() || !TryTarget(idle, out var target))
+        {
+            _look.Enabled = false;
+            return;
+        }
+        var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
+        GameObject.Position = target + FingerOffset + new Vector3(bob, bob, 0f);
+        _look.Enabled = true;
+    }
+
+    private bool SceneHandShows()
+    {
+        var camera = World.MainCamera;
+        foreach (var name in SceneHands)
+        {
+            if (Find(name) is not { } hand || hand.GetComponent<SpriteRenderer>() is not { Enabled: true }) continue;
+            if (camera is null || camera.Sees(hand.Position)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first group with a member ready to be touched; the hand goes round its ready members.</summary>
+    private bool TryTarget(long idle, out Vector3 target)
+    {
+        foreach (var group in Targets)
+        {
+            var ready = 0;
+            foreach (var name in group)
+                if (Ready(name, out _)) ready++;
+            if (ready == 0) continue;
+            var pick = (int)(idle / FramesPerMember % ready);
+            foreach (var name in group)
+            {
+                if (!Ready(name, out target)) continue;
+                if (pick-- == 0) return true;
+            }
+        }
+        target = default;
+        return false;
+    }
+
+    /// <summary>Active, its collider on and inside the view, and, if it is a button, awake and idle.</summary>
+    private bool Ready(string name, out Vector3 point)
+    {
+        point = default;
+        if (Find(name) is not { } o || o.GetComponent<BoxCollider>() is not { } box || !box.IsActiveAndEnabled) return false;
+        if (o.GetComponent<SpriteButton>() is { } button && (!button.Enabled || !button.IsIdle)) return false;
+        point = box.WorldCenter;
+        return World.MainCamera is not { } camera || camera.Sees(point);
+    }
+}
