@@ -1,0 +1,177 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Ui;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Guidance;
+
+namespace PizzaKitchen.Game.Tests;
+
+/// <summary>
+/// The child's guidance through real frames and input: the idle hand and voice, the answer to a press
+/// on a pulsing button, the loading card's motion, and that none of it changes what the game does.
+/// </summary>
+public sealed class GuidanceTests : IDisposable
+{
+    private const int IdleFrames = (int)(IdleHint.IdleSeconds * World.FramesPerSecond);
+    private readonly TempFolder _data = new("pk-guide-");
+
+    public void Dispose() => _data.Dispose();
+
+    public static TheoryData<string> Scripts() =>
+        [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scripts"), "*.txt").Select(f => Path.GetFileName(f)).Order()];
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Every_script_gives_the_same_trace_with_the_guidance_and_without_it(string script)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "scripts", script);
+        var guided = Run(["--headless", "--script", path, "--seed", "1"], "guided");
+        var plain = Run(["--headless", "--script", path, "--seed", "1", "--no-guidance"], "plain");
+        Assert.Equal(0, guided.ExitCode);
+        Assert.Equal(plain.Trace, guided.Trace);
+    }
+
+    [Fact]
+    public void No_guidance_leaves_out_the_hand_the_press_answer_and_the_loading_motion()
+    {
+        var dump = Path.Combine(_data.Path, "objects.json");
+        var script = Path.Combine(_data.Path, "s.txt");
+        File.WriteAllText(script, $"wait 30\ndump {dump}\n");
+        Assert.Equal(0, Run(["--headless", "--script", script], "on").ExitCode);
+        var on = File.ReadAllText(dump);
+        Assert.Equal(0, Run(["--headless", "--script", script, "--no-guidance"], "off").ExitCode);
+        var off = File.ReadAllText(dump);
+        foreach (var name in new[] { "guide_hand", "guide_press", "loading_pizza", "loading_steam" })
+        {
+            Assert.Contains($"\"{name}\"", on, StringComparison.Ordinal);
+            Assert.DoesNotContain($"\"{name}\"", off, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Scene, the objects the idle hand may point at, a free spot to press, whether a voice line is said.</summary>
+    public static TheoryData<string, string[], float, float, bool> IdleScenes => new()
+    {
+        { SceneNames.MainPage, ["Play"], -0.5f, 2.9f, true },
+        { SceneNames.Selection, ["weddingpizza", "partypizza", "bdaypizza"], 0f, 2.6f, true },
+        { SceneNames.DressUp, ["s_b", "c_b", "p_b"], 0.6f, -2.9f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(IdleScenes))]
+    public void After_the_idle_time_the_hand_points_at_the_next_thing_and_the_voice_is_said_again_until_a_press(
+        string scene, string[] targets, float freeX, float freeY, bool voice)
+    {
+        using var game = new GameTest(scene, g => g.slct_pizza = 1);
+        long started = 0;
+        game.AddSceneStep(scene)
+            .AddStep("note the start", w => started = w.Frame)
+            .AddUntilStep("just before the idle time", w => w.Frame == started + IdleFrames - 2)
+            .AddAssert("no hand yet", w => !Hint(w).Showing)
+            .AddUntilStep("the idle time has passed", w => w.Frame == started + IdleFrames + 1)
+            .AddAssert("the hand points at the next thing, the voice was said", w =>
+            {
+                Assert.True(Hint(w).Showing);
+                var hand = w.Objects.FindRequired("guide_hand").Position;
+                Assert.Contains(targets, t => Vector3.Distance(w.Objects.FindRequired(t).Position, hand) < 0.45f);
+                Assert.Equal(voice, Hint(w).LastVoiceFrame > started);
+            })
+            .AddScript("press a free spot", $"down {freeX} {freeY}")
+            .AddAssert("the press hides the hand in its own frame", w => !Hint(w).Showing)
+            .AddScript("let go and wait a little", "up\nwait 60")
+            .AddAssert("still hidden: the idle time starts again", w => !Hint(w).Showing)
+            .AddScript("wait out the idle time", $"wait {IdleFrames}")
+            .AddAssert("back again", w => Hint(w).Showing)
+            .Run();
+    }
+
+    [Fact]
+    public void The_main_page_hand_gives_way_while_the_exit_panel_is_up()
+    {
+        using var game = new GameTest(SceneNames.MainPage);
+        game.AddSceneStep(SceneNames.MainPage)
+            .AddScript("open the exit panel and leave the game alone", $"key back 2\nwait {IdleFrames + 30}")
+            .AddAssert("no hand points at the dead play button", w => !Hint(w).Showing)
+            .Run();
+    }
+
+    /// <summary>The pulsing buttons of the menus.</summary>
+    public static TheoryData<string, string> PulsingButtons => new()
+    {
+        { SceneNames.MainPage, "Play" },
+        { SceneNames.Selection, "partypizza" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PulsingButtons))]
+    public void A_press_on_a_pulsing_button_swells_its_picture_in_the_press_frame_and_springs_back(string scene, string button)
+    {
+        using var game = new GameTest(scene);
+        Vector3 pulse = default;
+        game.AddSceneStep(scene)
+            .AddScript("the button is ready", $"wait-ready {button}\nwait 20")
+            .AddScript("press it", $"down {button}")
+            .AddAssert("answered at once: the picture swells over the pulse", w =>
+            {
+                var o = w.Objects.FindRequired(button);
+                Assert.Equal(w.Frame, Answer(w).LastAnswerFrame);
+                Assert.Equal(1f + PressAnswer.Swell, o.GetComponent<SpriteRenderer>()!.DrawScale, 3);
+                pulse = o.LocalScale;
+                Assert.True(pulse.X > 1f, "the pulse goes on");
+            })
+            .AddScript("hold it a moment", "wait 3")
+            .AddAssert("the picture moves on its own spring", w =>
+                Math.Abs(w.Objects.FindRequired(button).GetComponent<SpriteRenderer>()!.DrawScale - (1f + PressAnswer.Swell)) > 0.01f)
+            .AddScript("hold on past the spring", $"wait {(int)(PressAnswer.Seconds * 60) + 2}")
+            .AddAssert("back to the picture as it is", w => w.Objects.FindRequired(button).GetComponent<SpriteRenderer>()!.DrawScale == 1f)
+            .Run();
+    }
+
+    [Fact]
+    public void A_press_the_button_does_not_take_is_not_answered()
+    {
+        using var game = new GameTest(SceneNames.MainPage);
+        game.AddSceneStep(SceneNames.MainPage)
+            .AddScript("open the exit panel, then press the dead play button", "key back 2\nwait 30\ndown Play")
+            .AddAssert("no answer", w => Answer(w).LastAnswerFrame == -1)
+            .Run();
+    }
+
+    [Fact]
+    public void The_loading_card_has_a_pizza_rolling_at_the_front_of_the_bar_and_rising_steam_from_its_first_frame()
+    {
+        using var game = new GameTest();
+        var seen = new List<(float X, float Turn, float Steam)>();
+        game.AddSceneStep(SceneNames.Splash);
+        for (var i = 0; i < 3; i++)
+        {
+            game.AddAssert($"look {i}", w =>
+            {
+                var pizza = w.Objects.FindRequired("loading_pizza");
+                var fill = w.Objects.FindRequired("bar").GetComponent<UiImage>()!.FillAmount;
+                Assert.Equal(-2.9f + LoadingMotion.BarLength * fill, pizza.Position.X, 3);
+                seen.Add((pizza.Position.X, pizza.RotationZ, w.Objects.FindRequired("loading_steam").Position.Y));
+            }).AddScript("a few frames", "wait 5");
+        }
+        game.Run();
+        for (var i = 1; i < seen.Count; i++)
+        {
+            Assert.True(seen[i].X > seen[i - 1].X, "it rolls along");
+            Assert.True(seen[i].Turn < seen[i - 1].Turn, "it turns");
+            Assert.NotEqual(seen[i].Steam, seen[i - 1].Steam);
+        }
+    }
+
+    private static IdleHint Hint(World w) => w.Objects.FindRequired("guide_hand").GetComponent<IdleHint>()!;
+
+    private static PressAnswer Answer(World w) => w.Objects.FindRequired("guide_press").GetComponent<PressAnswer>()!;
+
+    private RunResult Run(string[] args, string folder)
+    {
+        // As the game runs by default, advertisements and all: the whole-game scripts close their cards.
+        var options = RunOptions.Parse([.. args, "--data-dir", Path.Combine(_data.Path, folder)]);
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
+        return HeadlessRunner.Run(options, game, TestIo.Quiet);
+    }
+}
