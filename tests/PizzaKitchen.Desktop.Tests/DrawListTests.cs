@@ -64,6 +64,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_draw_scale_swells_the_drawn_picture_on_top_of_the_object_scale_and_leaves_its_collider_alone()
+    {
+        var world = NewWorld();
+        var o = Sprite(world, "button", "s");
+        o.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+        var box = o.AddComponent<Engine.Physics.BoxCollider>();
+        var collider = box.WorldHalfExtents;
+        static float Width(DrawList l) => l.Item(l.Order[0]).MaxX - l.Item(l.Order[0]).MinX;
+        var plain = Width(Collect(world));
+
+        o.GetComponent<SpriteRenderer>()!.DrawScale = 1.25f;
+
+        Assert.Equal(plain * 1.25f, Width(Collect(world)), 2);
+        Assert.Equal(collider, box.WorldHalfExtents);
+    }
+
+    [Fact]
     public void Overlapping_pictures_of_one_draw_order_keep_their_order_whatever_their_textures()
     {
         var world = NewWorld();
