@@ -210,7 +210,7 @@ public sealed class ToppingsTests
         game.AddScript("three toppings, then back", Sauce + Mozzarella + "tap -0.5 -2.3\nwait 5\ntap 0 -2.3\nwait 5\ntap 0.5 -2.3\nwait 5\ntap back\n")
             .AddSceneStep(SceneNames.Dough)
             .AddAssert("the tray went with its toppings", w => Assert.Null(w.Objects.FindIncludingInactive("tray")))
-            .AddScript("on to the toppings again", "wait-ready next\ntap next\nwait-scene topingscene\nwait 2\n")
+            .AddScript("on to the toppings again", DoughPlay.ToToppings + "wait-scene topingscene\nwait 2\n")
             .AddAssert("one new, empty tray and counters at zero", w =>
             {
                 Assert.Single(w.Objects.All, o => o.Name == "tray" && !o.IsRemoved);

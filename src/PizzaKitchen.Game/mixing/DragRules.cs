@@ -1,13 +1,13 @@
 namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
-/// The rows of <see cref="Drag"/>, by object name: the eight mixing things and, when the
-/// dough scene comes, the rows of "d_flour" and "roler", added to <see cref="Rows"/> as
-/// one more table.
+/// The rows of <see cref="Drag"/>, by object name: the eight mixing things
+/// (<see cref="MixingDragRows"/>) and the dough and rolling pin of the dough scene
+/// (<see cref="DoughDragRows"/>).
 /// </summary>
 public static class DragRules
 {
-    private static readonly Dictionary<string, DragRow> Rows = ByName([.. MixingDragRows.All]);
+    private static readonly Dictionary<string, DragRow> Rows = ByName([.. MixingDragRows.All, .. DoughDragRows.All]);
 
     public static DragRow? RowFor(string name) => Rows.GetValueOrDefault(name);
 

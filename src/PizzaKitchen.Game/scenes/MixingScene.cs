@@ -85,15 +85,10 @@ internal static class MixingScene
         SceneKit.Sprite(w, "g_pale1", "shell_right", 0.76f, -0.9f, EggPieces);
         SceneKit.Sprite(w, "y_egg", "yolk_drop", 0.49f, -1.08f, EggPieces - 1);
 
-        m.cmp = Burst(w, "cmp", -0.46f, -0.7f, 18, 0.28f);
-        m.endp = Burst(w, "endp", -0.46f, -0.7f, 46, 0.34f);
+        m.cmp = SceneKit.StarBurst(w, "cmp", -0.46f, -0.7f, 18, 0.28f, Bursts);
+        m.endp = SceneKit.StarBurst(w, "endp", -0.46f, -0.7f, 46, 0.34f, Bursts);
 
-        var hand = SceneKit.Sprite(w, "indicator", "pointer_1", Parked, -0.3f, Pointer);
-        hand.AddComponent<SpriteAnimation>(a =>
-        {
-            a.Clips = [new SpriteClip("tap", ["pointer_1", "pointer_1", "pointer_2", "pointer_2"], FramesPerSecond: 5f)];
-            a.PlayOnStart = true;
-        });
+        SceneKit.HandPointer(w, Parked, -0.3f, Pointer);
 
         var text = SceneKit.Sprite(w, "text", "title_mix", 0f, 2.3f, Heading);
         text.LocalScale = Vector3.Zero;
@@ -159,26 +154,6 @@ internal static class MixingScene
             p.Life = life;
             p.Size = size;
             p.DrawOrder = PowderOrder;
-        });
-    }
-
-    private static ParticleEffect Burst(World w, string name, float x, float y, int count, float size)
-    {
-        var o = w.CreateObject(name);
-        o.Position = new Vector3(x, y, 0f);
-        return o.AddComponent<ParticleEffect>(p =>
-        {
-            p.Sprite = "star";
-            p.Colors = [Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#3FA34D"), Color.FromHex("#8FD3F4"), Color.FromHex("#F7A8C4")];
-            p.Burst = count;
-            p.Speed = 3.6f;
-            p.SpeedJitter = 1.2f;
-            p.Direction = 90f;
-            p.Spread = 65f;
-            p.Gravity = -6f;
-            p.Life = 1.1f;
-            p.Size = size;
-            p.DrawOrder = Bursts;
         });
     }
 }

@@ -98,4 +98,40 @@ internal static class SceneKit
         LoadingOverlay(w, controller, overlayCard);
         return controller;
     }
+
+    /// <summary>
+    /// The hand pointer "indicator": a white-gloved hand whose fingertip is its position, tapping
+    /// gently; it waits off screen until the scene sends it to the first thing to touch.
+    /// </summary>
+    public static GameObject HandPointer(World w, float x, float y, int order)
+    {
+        var hand = Sprite(w, "indicator", "pointer_1", x, y, order);
+        hand.AddComponent<SpriteAnimation>(a =>
+        {
+            a.Clips = [new SpriteClip("tap", ["pointer_1", "pointer_1", "pointer_2", "pointer_2"], FramesPerSecond: 5f)];
+            a.PlayOnStart = true;
+        });
+        return hand;
+    }
+
+    /// <summary>A burst of coloured stars, for a step done.</summary>
+    public static ParticleEffect StarBurst(World w, string name, float x, float y, int count, float size, int order)
+    {
+        var o = w.CreateObject(name);
+        o.Position = new Vector3(x, y, 0f);
+        return o.AddComponent<ParticleEffect>(p =>
+        {
+            p.Sprite = "star";
+            p.Colors = [Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#3FA34D"), Color.FromHex("#8FD3F4"), Color.FromHex("#F7A8C4")];
+            p.Burst = count;
+            p.Speed = 3.6f;
+            p.SpeedJitter = 1.2f;
+            p.Direction = 90f;
+            p.Spread = 65f;
+            p.Gravity = -6f;
+            p.Life = 1.1f;
+            p.Size = size;
+            p.DrawOrder = order;
+        });
+    }
 }

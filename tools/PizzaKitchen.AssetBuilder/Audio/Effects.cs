@@ -24,6 +24,7 @@ internal static class Effects
         ("mixer_run", MixerRun),
         ("sparkle", Sparkle),
         ("ready", Ready),
+        ("roll", Roll),
     ];
 
     // A soft wooden "tock": a low body plus a short bright tip.
@@ -482,6 +483,30 @@ internal static class Effects
 
         Dsp.AddChirp(x, 0.23, 0.12, 1180, 1250, 0.45, 0.04, 0.002);
         Dsp.Fade(x, 0, 0.05);
+        return x;
+    }
+
+    // A rolling pin over soft dough: a low wooden rumble that swells with each push and pull,
+    // with a quiet squish of dough under it. Played again whenever it has ended while the pin rolls.
+    private static float[] Roll()
+    {
+        var x = Dsp.Buffer(1.4);
+        var rng = new Rng(21);
+        var rumble = Biquad.Lowpass(260, 0.8);
+        var squish = Biquad.Bandpass(650, 1.4);
+        var phase = 0.0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var stroke = Math.Abs(Math.Sin(Math.PI * 1.45 * t)); // two pushes and a pull
+            phase += 2 * Math.PI * (85 + (10 * stroke)) / Dsp.Rate;
+            var wood = Math.Sin(phase) * 0.18 * stroke;
+            var roll = rumble.Process(rng.Noise()) * 1.4 * (0.25 + (0.75 * stroke));
+            var dough = squish.Process(rng.Noise()) * 0.22 * stroke * stroke;
+            x[i] = (float)(wood + roll + dough);
+        }
+
+        Dsp.Fade(x, 0.08, 0.3);
         return x;
     }
 }
