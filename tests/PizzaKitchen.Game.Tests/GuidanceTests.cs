@@ -56,6 +56,8 @@ public sealed class GuidanceTests : IDisposable
         { SceneNames.MainPage, ["Play"], -0.5f, 2.9f, true },
         { SceneNames.Selection, ["weddingpizza", "partypizza", "bdaypizza"], 0f, 2.6f, true },
         { SceneNames.DressUp, ["s_b", "c_b", "p_b"], 0.6f, -2.9f, true },
+        // The wedding's cake first (home comes up from below later), and the wedding's line.
+        { SceneNames.Party, ["cake", "home"], -4.8f, 2.9f, true },
     };
 
     [Theory]
