@@ -25,6 +25,10 @@ internal static class GameProcess
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
 
+    /// <summary>A bash script run in a 1280×720 virtual display, given the game's command as its arguments.</summary>
+    public static Outcome Played(string script, params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);
+
     /// <summary>Starts the game headless and leaves it running.</summary>
     public static Process StartHeadless(params string[] args)
     {
