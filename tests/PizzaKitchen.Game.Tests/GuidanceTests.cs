@@ -131,6 +131,23 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void An_advertisement_cards_close_button_is_answered_too()
+    {
+        using var game = new GameTest(ads: true);
+        long down = 0;
+        game.AddScript("choose a pizza, the card comes", "wait-ready Play\ntap Play\nwait-scene selection\nwait-ready weddingpizza\ntap weddingpizza\nwait-ready ad_close")
+            .AddScript("press its close button", "down ad_close")
+            .AddStep("note the frame", w => down = w.Frame)
+            .AddScript("a frame on", "wait 1")
+            .AddAssert("answered at once, its picture swells", w =>
+            {
+                Assert.Equal(down, Answer(w).LastAnswerFrame);
+                Assert.True(w.Objects.FindRequired("ad_close").GetComponent<SpriteRenderer>()!.DrawScale > 1.05f);
+            })
+            .Run();
+    }
+
+    [Fact]
     public void A_press_the_button_does_not_take_is_not_answered()
     {
         using var game = new GameTest(SceneNames.MainPage);
