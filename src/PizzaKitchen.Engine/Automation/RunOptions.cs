@@ -21,6 +21,10 @@ public sealed class RunOptions
           --record FILE            write the player's input to FILE as a script that replays the run
           --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
                                    default: "mode" in appsettings.json, else on
+          --monkey N               headless only: N frames of random taps, drags, holds, back key and
+                                   next/back/home presses over the whole game, aimed at what is ready
+          --monkey-spare NAMES     objects the monkey never presses, comma-separated (default: e_no, the
+                                   exit panel's quit button; '-' spares nothing)
           --help                   show this text
         """;
 
@@ -46,6 +50,12 @@ public sealed class RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--monkey N: the number of frames of random input, or null.</summary>
+    public long? Monkey { get; init; }
+
+    /// <summary>Objects the monkey never presses.</summary>
+    public IReadOnlyList<string> MonkeySpared { get; init; } = MonkeyPlayer.DefaultSpared;
+
     /// <summary>--ads; null when not given (the app's settings decide).</summary>
     public AdsChoice? Ads { get; init; }
 
@@ -63,6 +73,8 @@ public sealed class RunOptions
         var stats = false;
         var uncapped = false;
         long? frames = null;
+        long? monkey = null;
+        IReadOnlyList<string>? spared = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
         AdsChoice? ads = null;
@@ -102,6 +114,20 @@ public sealed class RunOptions
                     if (!long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         throw Bad(position + 1, $"--frames needs a whole number of 1 or more, not \"{f}\"");
                     frames = n;
+                    break;
+                case "--monkey":
+                    Once(monkey);
+                    var m = Value();
+                    if (!long.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var mn) || mn < 1)
+                        throw Bad(position + 1, $"--monkey needs a whole number of frames, 1 or more, not \"{m}\"");
+                    monkey = mn;
+                    break;
+                case "--monkey-spare":
+                    Once(spared);
+                    var names = Value();
+                    spared = names == "-" ? [] : names.Split(',');
+                    if (spared.Any(n => n.Length == 0))
+                        throw Bad(position + 1, $"--monkey-spare needs object names separated by commas, not \"{names}\"");
                     break;
                 case "--script":
                     Once(script);
@@ -150,6 +176,15 @@ public sealed class RunOptions
             }
         }
         if (help) return new RunOptions { Help = true };
+        if (monkey is not null && !headless)
+            throw new UsageException("command line: --monkey needs --headless");
+        if (monkey is not null && script is not null)
+            throw new UsageException("command line: --monkey and --script both drive the input; give one");
+        if (monkey is not null && frames is not null)
+            throw new UsageException("command line: --monkey N already runs N frames; leave out --frames");
+        if (spared is not null && monkey is null)
+            throw new UsageException("command line: --monkey-spare needs --monkey");
+        frames ??= monkey;
         if (headless && frames is null && script is null)
             throw new UsageException("command line: --headless needs --frames N or --script FILE, or it would never end");
         if (headless && shots.Count > 0)
@@ -170,6 +205,8 @@ public sealed class RunOptions
             Ads = ads,
             Stats = stats,
             Uncapped = uncapped,
+            Monkey = monkey,
+            MonkeySpared = spared ?? MonkeyPlayer.DefaultSpared,
         };
     }
 
