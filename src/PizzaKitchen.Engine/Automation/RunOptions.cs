@@ -225,10 +225,15 @@ public sealed class RunOptions
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");
 
-    /// <summary>The per-user data folder of the platform.</summary>
+    /// <summary>
+    /// The per-user data folder of the platform, never the install folder: $XDG_DATA_HOME (else
+    /// ~/.local/share) on Linux, ~/Library/Application Support on macOS, %APPDATA% on Windows
+    /// (the roaming folder: a child's progress follows them to another machine of the network).
+    /// </summary>
     public static string DefaultDataDir()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
+        var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "pizza-kitchen-" + Environment.UserName);
         return Path.Combine(root, "PizzaKitchen");
     }
