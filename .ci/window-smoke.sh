@@ -2,10 +2,10 @@
 # Window smoke check: opens the game in a virtual display, saves frame 300 as a picture and fails
 # when the picture is missing, blank or nearly one colour; the same for the self-contained linux build. Then records two window sessions with
 # --record (one replaying a script, one played live with xdotool) and fails when their headless
-# replays give a different trace. Needs no sound hardware.
+# replays give a different trace, and resizes the window (.ci/window-resize.sh). Needs no sound hardware.
 #
 # Debian packages it needs (installed here when missing and running as root):
-APT_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool)
+APT_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -98,4 +98,12 @@ if ((status != 0)); then
 fi
 replay "$tmp/live/live.txt" "$tmp/live-replay.trace"
 same_trace "$tmp/live/live-window.trace" "$tmp/live-replay.trace" "live window session"
+# The window resized, minimised, restored and full screen in a drag: bars black, presses landing.
+status=0
+timeout 300 xvfb-run -a -s "-screen 0 1440x1080x24" bash .ci/window-resize.sh "$tmp/resize" "${game[@]}" || status=$?
+if ((status != 0)); then
+  echo "window-smoke: the window resize session failed ($status)" >&2
+  cat "$tmp/resize/steps.txt" "$tmp/resize/game.err" >&2 2>/dev/null || true
+  exit 1
+fi
 echo "window-smoke: ok"
