@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays a short live session in the game's window with xdotool, as a child would: a press on
-# "Play", a press on the party pizza, a drag, the back key. The game records it (--record) and
-# writes its trace, for a headless replay to be compared with. Runs inside a display (xvfb-run).
+# "Play", a quick click on the party pizza (press and release at once, as a touchpad tap), a drag,
+# the back key. The game records it (--record) and writes its trace, for a headless replay to be
+# compared with. Runs inside a display (xvfb-run).
 #
 # usage: live-session.sh OUT_DIR GAME_COMMAND [ARGS...]
 #   writes OUT_DIR/live.txt (the recording) and OUT_DIR/live-window.trace; exits with the game's status
@@ -30,7 +31,9 @@ press() { move "$1" "$2"; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
 sleep 5
 press 932 354          # Play, on the main page
 sleep 5
-press 640 434          # the party pizza, on the selection page
+move 640 434           # the party pizza, on the selection page
+sleep 0.3
+xdotool click 1
 sleep 2
 move 300 300
 xdotool mousedown 1

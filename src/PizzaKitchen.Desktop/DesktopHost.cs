@@ -108,9 +108,10 @@ public static class DesktopHost
         var cursor = new CursorKeeper();
         var keys = new KeyPresses();
         DesktopInput? input = null;
+        using var rawButtons = session.Script is null ? X11RawButtons.Open(log) : null;
         if (session.Script is null)
         {
-            input = new DesktopInput();
+            input = new DesktopInput(rawButtons);
             world.InputSource = input;
         }
 

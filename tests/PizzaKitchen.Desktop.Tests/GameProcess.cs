@@ -32,6 +32,10 @@ internal static class GameProcess
     public static Outcome ResizeSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1440x1080x24", "bash", RepoFolder.Combine(".ci", "window-resize.sh"), outDir, "dotnet", App]);
 
+    /// <summary>A bash script run in a 1280×720 virtual display, given the game's command as its arguments.</summary>
+    public static Outcome Played(string script, params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);
+
     /// <summary>Starts the game headless and leaves it running.</summary>
     public static Process StartHeadless(params string[] args)
     {

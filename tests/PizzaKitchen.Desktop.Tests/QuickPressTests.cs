@@ -8,7 +8,8 @@ namespace PizzaKitchen.Desktop.Tests;
 /// <summary>
 /// A press read at a drawn frame that no game frame followed (a screen drawn faster than 60 Hz)
 /// and released by the next reading reaches the game as a tap, down in one frame and up in the
-/// next; it is recorded as such and replays headless to the same trace.
+/// next; it is recorded as such and replays headless to the same trace. So does a click that the
+/// window library missed altogether (pressed and released between two of its polls).
 /// </summary>
 [Collection(RealGameRuns.Name)]
 public sealed class QuickPressTests : IDisposable
@@ -20,6 +21,7 @@ public sealed class QuickPressTests : IDisposable
     [Theory]
     [InlineData("mouse", "down ")]
     [InlineData("back", "key back 1")]
+    [InlineData("click", "down ")]
     public void A_press_read_between_two_game_frames_is_a_tap_that_records_and_replays(string device, string recorded)
     {
         var record = _dir.File($"quick-{device}.txt");
@@ -28,11 +30,13 @@ public sealed class QuickPressTests : IDisposable
         {
             g.ToMainPage();
             var play = g.WindowPointOf("Play");
-            var mouse = device == "mouse";
+            var mouse = device != "back";
             var input = g.World.Input;
 
-            // Pressed at one reading, released at the next, with no game frame between them.
-            g.Input.Take(g.Box, play, held: mouse, back: !mouse, fingers: []);
+            // Pressed at one reading, released at the next, with no game frame between them; or the
+            // whole click between two readings.
+            if (device == "click") g.Input.Take(g.Box, play, held: false, back: false, fingers: [], missedClick: true);
+            else g.Input.Take(g.Box, play, held: mouse, back: !mouse, fingers: []);
             g.Frame(play, held: false);
             Assert.Equal(mouse, input.PointerDown);
             Assert.Equal(!mouse, input.BackDown);
@@ -50,7 +54,7 @@ public sealed class QuickPressTests : IDisposable
 
         var lines = File.ReadAllLines(record);
         Assert.Contains(lines, l => l.StartsWith(recorded, StringComparison.Ordinal));
-        if (device == "mouse") Assert.Contains(lines, l => l.StartsWith("up ", StringComparison.Ordinal));
+        if (device != "back") Assert.Contains(lines, l => l.StartsWith("up ", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("more input changed in a frame", StringComparison.Ordinal));
         using var replay = GameSession.Start(
             new RunOptions { Headless = true, ScriptPath = record, DataDir = _dir.File($"replay-{device}") },
@@ -61,14 +65,16 @@ public sealed class QuickPressTests : IDisposable
         Assert.Equal(live, replay.World.Trace.Lines);
     }
 
-    [Fact]
-    public void A_quick_press_on_a_bar_still_reaches_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_press_on_a_bar_still_reaches_nothing(bool missedClick)
     {
         using var g = new RealGame(2560, 720);
         g.ToMainPage();
         var bar = new Vector2(2400, 360);
 
-        g.Input.Take(g.Box, bar, held: true, back: false, fingers: []);
+        g.Input.Take(g.Box, bar, held: !missedClick, back: false, fingers: [], missedClick);
         g.Frame(bar, held: false);
         Assert.False(g.World.Input.PointerDown);
         g.Frame(bar, held: false);

@@ -23,6 +23,12 @@ public sealed class AdsSettingsTests : IDisposable
     [InlineData("""{ "ads": { "load_seconds": "0" } }""", null, AdsChoice.On, 0, "")]
     [InlineData("""{ "ads": { "mode": "no thanks" } }""", null, AdsChoice.Off, 60,
         "appsettings.json: \"ads.mode\" should be \"on\", \"off\" or \"fail\", not \"no thanks\"; advertisements are off")]
+    // Not a string: the shipped "on" must not come back; a parent who wrote false meant off.
+    [InlineData("""{ "ads": { "mode": false } }""", null, AdsChoice.Off, 60,
+        "appsettings.json: \"ads.mode\" should be \"on\", \"off\" or \"fail\" in double quotes, not false; advertisements are off")]
+    [InlineData("""{ "ads": { "mode": 0 } }""", null, AdsChoice.Off, 60,
+        "appsettings.json: \"ads.mode\" should be \"on\", \"off\" or \"fail\" in double quotes, not 0; advertisements are off")]
+    [InlineData("""{ "ads": { "mode": null } }""", AdsChoice.On, AdsChoice.On, 60, "")]
     [InlineData("""{ "ads": { "load_seconds": "-1" } }""", null, AdsChoice.On, 60,
         "appsettings.json: \"ads.load_seconds\" should be a number of seconds from 0 to 60, not \"-1\"; 1 s is used")]
     public void The_data_folder_settings_and_the_flag_say_what_the_house_layer_does(string json, AdsChoice? flag, AdsChoice choice, int frames, string warning)

@@ -1,5 +1,6 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
@@ -86,6 +87,67 @@ public sealed class DressUpTests
         game.AddScript("dress and go", DeliverySteps.Dress + "wait-ready next\ntap next\nwait-scene truckscene\n").Run();
         Assert.Single(game.Trace.OfKind("ad interstitial"));
     }
+
+    [Fact]
+    public void The_chefs_hat_unlocks_with_a_video_watched_to_the_end_and_stays_unlocked_in_the_next_run()
+    {
+        using var data = new TempFolder("pk-bonus-");
+        using (var game = new GameTest(SceneNames.DressUp, ads: true, dataDir: data.Path))
+        {
+            game.AddAssert("locked, and with nothing loaded yet the lock", w =>
+                {
+                    Assert.NotNull(w.Objects.FindRequired("bonus_cap").GetComponent<Zandric_Rewarded_Canvas>());
+                    Assert.Equal(RewardedLock.LockSprite, Badge(w));
+                })
+                .AddScript("a video comes", "wait-ready bonus_cap\n")
+                .AddAssert("the video badge", w => Badge(w) == RewardedLock.VideoIconSprite)
+                .AddScript("tap the locked hat", "tap bonus_cap\nwait 2\n")
+                .AddAssert("the video plays; the hat is not on yet", w =>
+                {
+                    Assert.NotNull(w.Objects.Find("ad_card"));
+                    Assert.False(w.Objects.FindRequired("cap").GetComponent<SpriteRenderer>()!.Enabled);
+                })
+                .AddScript("watch it to the end", "wait-ready ad_finish\ntap ad_finish\nwait 2\n")
+                .AddAssert("unlocked: no panel, no badge, stored", w =>
+                {
+                    Assert.Null(w.Objects.FindRequired("bonus_cap").GetComponent<Zandric_Rewarded_Canvas>());
+                    Assert.Null(w.Objects.Find("bonus_cap_badge"));
+                    Assert.Equal(1, w.Settings.GetInt("bonus_cap"));
+                })
+                .AddScript("put it on", "wait-ready bonus_cap\ntap bonus_cap\nwait 20\n")
+                .AddAssert("the boy wears the chef's hat", w => Sprite(w, "cap") == "cap_chef" && w.Objects.FindRequired("cap").GetComponent<SpriteRenderer>()!.Enabled)
+                .Run();
+            Assert.Single(game.Trace.OfKind("ad shown rewarded"));
+        }
+        // The game started again on the same data folder, with no advertisements at all.
+        using var next = new GameTest(SceneNames.DressUp, dataDir: data.Path);
+        next.AddAssert("unlocked from the start", w =>
+            {
+                Assert.Null(w.Objects.FindRequired("bonus_cap").GetComponent<Zandric_Rewarded_Canvas>());
+                Assert.Null(w.Objects.Find("bonus_cap_badge"));
+            })
+            .AddScript("put it on", "wait-ready bonus_cap\ntap bonus_cap\nwait 20\n")
+            .AddAssert("worn at once", w => Sprite(w, "cap") == "cap_chef")
+            .Run();
+        Assert.Empty(next.Trace.OfKind("ad rewarded", "ad shown"));
+    }
+
+    [Fact]
+    public void Without_advertisements_the_chefs_hat_stays_locked_and_a_tap_changes_nothing()
+    {
+        using var game = new GameTest(SceneNames.DressUp);
+        game.AddScript("tap the lock", "wait 30\ntap bonus_cap\nwait 20\n")
+            .AddAssert("still locked, with the lock", w =>
+            {
+                Assert.Equal(RewardedLock.LockSprite, Badge(w));
+                Assert.False(w.Objects.FindRequired("cap").GetComponent<SpriteRenderer>()!.Enabled);
+                Assert.NotEqual(1, w.Settings.GetInt("bonus_cap"));
+            })
+            .Run();
+        Assert.Empty(game.Trace.OfKind("sound play b_click"));
+    }
+
+    private static string? Badge(World w) => w.Objects.FindRequired("bonus_cap_badge").GetComponent<Engine.Ui.UiImage>()!.Sprite;
 
     private static string? Sprite(World w, string name) => w.Objects.FindRequired(name).GetComponent<SpriteRenderer>()!.Sprite;
 }

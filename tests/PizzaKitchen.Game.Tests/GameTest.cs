@@ -25,7 +25,7 @@ public sealed class GameTest : IDisposable
 
     private readonly List<(string Name, Action Body)> _steps = [];
     private readonly List<ScriptCommand> _input = [];
-    private readonly TempFolder _data = new("pk-game-");
+    private readonly TempFolder? _data;
     private readonly string? _scene;
     private readonly Action<GameManager>? _state;
     private readonly bool _ads;
@@ -36,8 +36,11 @@ public sealed class GameTest : IDisposable
     /// <param name="scene">The scene to start at; null plays the game from its first frame.</param>
     /// <param name="state">Sets the game state before that scene is loaded (the occasion, say).</param>
     /// <param name="ads">Turns the house advertisements on, so that cards and banners show (and must be closed).</param>
-    public GameTest(string? scene = null, Action<GameManager>? state = null, bool ads = false)
+    /// <param name="dataDir">A data folder of the caller's, kept after the run, for a next run that finds what this one stored.</param>
+    public GameTest(string? scene = null, Action<GameManager>? state = null, bool ads = false, string? dataDir = null)
     {
+        _data = dataDir is null ? new TempFolder("pk-game-") : null;
+        DataDir = dataDir ?? _data!.Path;
         _scene = scene;
         _state = state;
         _ads = ads;
@@ -50,7 +53,7 @@ public sealed class GameTest : IDisposable
     /// <summary>The game; its settings may be replaced before the first <see cref="Run"/>.</summary>
     public PizzaKitchenGame Game { get; }
 
-    public string DataDir => _data.Path;
+    public string DataDir { get; }
 
     public World World => (_session ?? throw new InvalidOperationException("the run has not started: call Run first")).World;
 
@@ -97,7 +100,7 @@ public sealed class GameTest : IDisposable
     public void Dispose()
     {
         EndRun();
-        _data.Dispose();
+        _data?.Dispose();
     }
 
     private GameTest Add(string name, Action body)

@@ -11,10 +11,11 @@ namespace PizzaKitchen.Desktop.Input;
 /// devices are read once per drawn frame; every simulated frame after that reads the same state,
 /// so a press is seen once however many frames catch up. A press read at a drawn frame in which no
 /// game frame ran (a screen drawn faster than 60 Hz) is kept for the next game frame: the game sees
-/// it down in that frame and up in the next, as a tap. Presses that begin on a letterbox bar never
-/// reach the game (<see cref="BarPressGate"/>).
+/// it down in that frame and up in the next, as a tap. A click that the window library missed
+/// altogether (<see cref="X11RawButtons"/>) goes the same way. Presses that begin on a letterbox bar
+/// never reach the game (<see cref="BarPressGate"/>).
 /// </summary>
-internal sealed class DesktopInput : IInputSource
+internal sealed class DesktopInput(X11RawButtons? rawButtons = null) : IInputSource
 {
     private const int MaxFingers = 10;
     private readonly TouchTracker _touches = new();
@@ -46,11 +47,23 @@ internal sealed class DesktopInput : IInputSource
             if (position == mouse) continue;
             _fingers.Add((Raylib.GetTouchPointId(i), position));
         }
-        Take(box, mouse, held, back, _fingers);
+        // Only a click on this window, with the pointer over it (where the mouse position is current).
+        var missed = rawButtons?.TakeMissedClick(held, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) == true;
+        Take(box, mouse, held, back, _fingers, missed);
     }
 
-    /// <summary>One reading of the devices in window units (<see cref="Poll"/>, or a test without a window).</summary>
-    public void Take(Letterbox box, Vector2 mouse, bool held, bool back, IReadOnlyList<(int Id, Vector2 Position)> fingers)
+    /// <summary>
+    /// One reading of the devices in window units (<see cref="Poll"/>, or a test without a window);
+    /// <paramref name="missedClick"/>: a click at the mouse came and went since the last reading.
+    /// </summary>
+    public void Take(Letterbox box, Vector2 mouse, bool held, bool back, IReadOnlyList<(int Id, Vector2 Position)> fingers, bool missedClick = false)
+    {
+        // Read as held first, it is owed to the game as a press no frame saw (a bar still stops it).
+        if (missedClick && !held) Read(box, mouse, held: true, back, fingers);
+        Read(box, mouse, held, back, fingers);
+    }
+
+    private void Read(Letterbox box, Vector2 mouse, bool held, bool back, IReadOnlyList<(int Id, Vector2 Position)> fingers)
     {
         _now = new DeviceSnapshot(box.WindowToView(mouse), _gate.PointerHeld(box, mouse, held), back);
         // Owed until a game frame has seen it, so a reading that no frame follows loses nothing.

@@ -19,7 +19,7 @@ public static class AdsSettings
 
     public static HouseAdOptions Read(AppSettings settings, AdsChoice? flag, Action<string> warn)
     {
-        var choice = flag ?? Mode(settings.Ad(ModeKey), warn);
+        var choice = flag ?? Mode(settings, warn);
         var loadFrames = new HouseAdOptions().LoadFrames;
         var seconds = settings.Ad(LoadSecondsKey);
         if (seconds.Length > 0)
@@ -32,8 +32,16 @@ public static class AdsSettings
         return new HouseAdOptions { Choice = choice, LoadFrames = loadFrames };
     }
 
-    private static AdsChoice Mode(string value, Action<string> warn)
+    private static AdsChoice Mode(AppSettings settings, Action<string> warn)
     {
+        // Not a string at all ("mode": false): as much a parent's slip as a misspelt word, and
+        // false most likely meant off.
+        if (settings.AdNotString(ModeKey) is { } notString)
+        {
+            warn($"appsettings.json: \"ads.{ModeKey}\" should be \"on\", \"off\" or \"fail\" in double quotes, not {notString}; advertisements are off");
+            return AdsChoice.Off;
+        }
+        var value = settings.Ad(ModeKey);
         switch (value)
         {
             case "" or "on": return AdsChoice.On;

@@ -14,31 +14,42 @@ public sealed class AppSettings
 {
     public const string FileName = "appsettings.json";
 
-    private AppSettings(Dictionary<string, string> links, Dictionary<string, string> ads)
+    private AppSettings(Dictionary<string, string> links, Dictionary<string, string> ads, Dictionary<string, string> adsNotStrings)
     {
         Links = links;
         Ads = ads;
+        _adsNotStrings = adsNotStrings;
     }
+
+    private readonly Dictionary<string, string> _adsNotStrings;
 
     public IReadOnlyDictionary<string, string> Links { get; }
 
     public IReadOnlyDictionary<string, string> Ads { get; }
 
-    public static AppSettings Empty { get; } = new([], []);
+    public static AppSettings Empty { get; } = new([], [], []);
 
     public string Ad(string key) => Ads.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>
+    /// The JSON text of an advertising key whose value is not a string (false, 0, null), or null. Such
+    /// a value is left out of <see cref="Ads"/> but still overrides what an earlier file said, so the
+    /// reader of the key can take it for what the parent meant instead of falling back to the shipped value.
+    /// </summary>
+    public string? AdNotString(string key) => _adsNotStrings.TryGetValue(key, out var v) ? v : null;
 
     /// <summary>Reads the shipped file, then the player's; problems go to <paramref name="warnings"/>.</summary>
     public static AppSettings Load(string shippedDir, string? userDir, TextWriter warnings)
     {
         var links = new Dictionary<string, string>(StringComparer.Ordinal);
         var ads = new Dictionary<string, string>(StringComparer.Ordinal);
-        Merge(Path.Combine(shippedDir, FileName), links, ads, warnings);
-        if (userDir is not null) Merge(Path.Combine(userDir, FileName), links, ads, warnings);
-        return new AppSettings(links, ads);
+        var adsNotStrings = new Dictionary<string, string>(StringComparer.Ordinal);
+        Merge(Path.Combine(shippedDir, FileName), links, ads, adsNotStrings, warnings);
+        if (userDir is not null) Merge(Path.Combine(userDir, FileName), links, ads, adsNotStrings, warnings);
+        return new AppSettings(links, ads, adsNotStrings);
     }
 
-    private static void Merge(string path, Dictionary<string, string> links, Dictionary<string, string> ads, TextWriter warnings)
+    private static void Merge(string path, Dictionary<string, string> links, Dictionary<string, string> ads, Dictionary<string, string> adsNotStrings, TextWriter warnings)
     {
         byte[] bytes;
         try
@@ -67,8 +78,8 @@ public sealed class AppSettings
                 warnings.WriteLine($"warning: {path}: cannot be read ({unreadable}); its settings are ignored and the file is left as it is");
                 return;
             }
-            Section(doc.RootElement, "links", links, path, warnings);
-            Section(doc.RootElement, "ads", ads, path, warnings);
+            Section(doc.RootElement, "links", links, null, path, warnings);
+            Section(doc.RootElement, "ads", ads, adsNotStrings, path, warnings);
         }
         catch (JsonException e)
         {
@@ -76,7 +87,7 @@ public sealed class AppSettings
         }
     }
 
-    private static void Section(JsonElement root, string name, Dictionary<string, string> into, string path, TextWriter warnings)
+    private static void Section(JsonElement root, string name, Dictionary<string, string> into, Dictionary<string, string>? notStrings, string path, TextWriter warnings)
     {
         if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object)
@@ -86,8 +97,16 @@ public sealed class AppSettings
         }
         foreach (var p in section.EnumerateObject())
         {
-            if (p.Value.ValueKind == JsonValueKind.String) into[p.Name] = p.Value.GetString()!;
-            else warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
+            if (p.Value.ValueKind == JsonValueKind.String)
+            {
+                into[p.Name] = p.Value.GetString()!;
+                notStrings?.Remove(p.Name);
+                continue;
+            }
+            warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
+            if (notStrings is null) continue;
+            into.Remove(p.Name);
+            notStrings[p.Name] = p.Value.GetRawText();
         }
     }
 }

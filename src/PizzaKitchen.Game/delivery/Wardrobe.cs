@@ -13,6 +13,9 @@ public static class Wardrobe
 
     public static readonly Category Caps = new("c_b", "cap", "c", 7, "check", (g, i) => { g.c_btn = true; g.i_c = i; });
 
+    /// <summary>The chef's hat: a cap outside the cycle, unlocked by a rewarded video.</summary>
+    public const string BonusCapSprite = "cap_chef";
+
     public static readonly Category Trousers = new("p_b", "pent", "p", 5, "check2", (g, i) => { g.p_btn = true; g.i_p = i; });
 
     /// <summary>One category: its choice button, the clothing object on the boy, the sprite prefix, the count of kinds.</summary>

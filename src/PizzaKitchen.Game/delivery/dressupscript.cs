@@ -95,6 +95,22 @@ public sealed class dressupscript : Component
 
     public IEnumerator pentbutton(int i) => Choose(Wardrobe.Trousers, i);
 
+    /// <summary>
+    /// The unlocked bonus cap: the chef's hat goes on like any cap choice (the cap counts as chosen),
+    /// after the same short rest; the cap button's cycle is left as it was.
+    /// </summary>
+    public IEnumerator bonuscap()
+    {
+        Sound("b_click").Play();
+        cmp!.Play();
+        scmp!.Play();
+        GameManager.Instance.c_btn = true;
+        yield return ChoiceRest;
+        var worn = Renderer(Wardrobe.Caps.Clothing);
+        worn.Sprite = Wardrobe.BonusCapSprite;
+        worn.Enabled = true;
+    }
+
     public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.DressUp);
 
     /// <summary>One choice: record it, rest the button for 0.2 s, then dress the boy and offer the next kind.</summary>

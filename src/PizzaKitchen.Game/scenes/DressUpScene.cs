@@ -2,6 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Ui;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Delivery;
 
@@ -10,7 +12,8 @@ namespace PizzaKitchen.Game.Scenes;
 /// <summary>
 /// The changing room: the delivery boy on the left in his vest and shorts, the cap, shirt and
 /// trousers laid over him (hidden until chosen), and on the right the three choice buttons, each on
-/// a pulsing ring, showing the kind they offer next.
+/// a pulsing ring, showing the kind they offer next. Beside the caps, on a ring of its own, the
+/// chef's hat: a bonus cap that a rewarded video unlocks for good.
 /// </summary>
 internal static class DressUpScene
 {
@@ -21,6 +24,11 @@ internal static class DressUpScene
 
     private const float ButtonsX = 2.35f;
     private const float ButtonScale = 0.58f;
+
+    /// <summary>The bonus cap's button; its name is also the key of its stored unlock.</summary>
+    public const string BonusCap = "bonus_cap";
+
+    private static readonly Vector2 BonusAt = new(4.2f, 1.3f);
 
     public static void Build(World w)
     {
@@ -37,6 +45,7 @@ internal static class DressUpScene
         Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.3f);
         Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), -0.22f);
         Choice(w, controller, "p_button", "p_b", "p1", nameof(dressupscript.pentbutton), -1.74f);
+        Bonus(w, script);
 
         script.cmp = DeliveryKit.Burst(w, "cmp", Boy.X, Boy.Y + 0.3f, 20, 0.26f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 3.89f, -2.3f, 40, 0.3f, DeliveryKit.Kitchen);
@@ -50,6 +59,25 @@ internal static class DressUpScene
         SceneKit.Sound(w, "b_click", "pop");
         SceneKit.Sound(w, "s_next", "next");
         script.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<AudioSource>();
+    }
+
+    /// <summary>
+    /// The bonus cap: the ring is the button (so the badge sits on its rim at full size), the hat a
+    /// picture on it. Locked, a press only plays the video; once unlocked a press puts the hat on.
+    /// </summary>
+    private static void Bonus(World w, dressupscript script)
+    {
+        var ring = SceneKit.Sprite(w, BonusCap, "choice_ring", BonusAt.X, BonusAt.Y, SceneKit.ButtonOrder - 1);
+        var hat = SceneKit.Sprite(w, BonusCap + "_picture", Wardrobe.BonusCapSprite, BonusAt.X, BonusAt.Y, SceneKit.ButtonOrder, ring);
+        hat.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
+        var button = ring.AddComponent<UiButton>();
+        var panel = RewardedLock.Put(w, ring, SceneKit.ButtonOrder, new Vector2(0.5f, 0.5f));
+        button.AddListener(() =>
+        {
+            // The press that plays the video is not yet a choice.
+            if (panel is { IsRemoved: false, IsDestroyQueued: false }) return;
+            script.StartRoutine(nameof(dressupscript.bonuscap));
+        });
     }
 
     /// <summary>A choice button on its ring; it starts by offering kind 1.</summary>

@@ -25,6 +25,13 @@ internal static class AdCards
     private const float ViewHalfWidth = 3.2f * 16f / 9f;
     private const float ViewHalfHeight = 3.2f;
 
+    /// <summary>
+    /// How far a top strip keeps from each side: the game's back buttons sit in the top left corner
+    /// (1.1 wide, centred 0.7 from the edge) and must stay whole to see and press. So the smart
+    /// strip is drawn the width between the corners, and a standard one is moved in from a corner.
+    /// </summary>
+    public const float TopCornerClearance = 1.35f;
+
     public static GameObject Banner(World w, AdSize size, AdPosition position)
     {
         var sprite = size == AdSize.SmartBanner ? "ad_banner_smart" : "ad_banner";
@@ -42,6 +49,8 @@ internal static class AdCards
             AdPosition.TopRight or AdPosition.BottomRight => ViewHalfWidth - half.X,
             _ => 0f,
         };
+        var room = ViewHalfWidth - TopCornerClearance - half.X;
+        if (top && room >= 0f) x = Math.Clamp(x, -room, room);
         var y = top ? ViewHalfHeight - half.Y : -ViewHalfHeight + half.Y;
         strip.Position = new Vector3(Camera(w) + new Vector2(x, y), CardZ);
         w.KeepAcrossScenes(strip);
