@@ -25,6 +25,13 @@ internal static class GameProcess
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
 
+    /// <summary>
+    /// The window resized, minimised and restored and full screen toggled in a drag, by
+    /// .ci/window-resize.sh in a 1440×1080 virtual display; what it checked is in <paramref name="outDir"/>.
+    /// </summary>
+    public static Outcome ResizeSession(string outDir) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1440x1080x24", "bash", RepoFolder.Combine(".ci", "window-resize.sh"), outDir, "dotnet", App]);
+
     /// <summary>A bash script run in a 1280×720 virtual display, given the game's command as its arguments.</summary>
     public static Outcome Played(string script, params string[] args) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);

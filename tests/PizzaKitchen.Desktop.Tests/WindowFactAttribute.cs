@@ -8,10 +8,12 @@ namespace PizzaKitchen.Desktop.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool playsLive = false)
+    public WindowFactAttribute(bool playsLive = false, bool grabsWindow = false)
     {
         if (!OperatingSystem.IsLinux()) Skip = "the window tests use a virtual X display (xvfb-run), found on Linux only";
         else if (GameProcess.FindProgram("xvfb-run") is null) Skip = "no virtual display: install xvfb (xvfb-run) to run the window tests";
         else if (playsLive && GameProcess.FindProgram("xdotool") is null) Skip = "no way to play a live session: install xdotool to run this window test";
+        else if (grabsWindow && (GameProcess.FindProgram("import") is null || GameProcess.FindProgram("convert") is null))
+            Skip = "no way to grab the window: install imagemagick (import, convert) to run this window test";
     }
 }

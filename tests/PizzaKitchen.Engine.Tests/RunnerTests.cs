@@ -202,6 +202,13 @@ public sealed class RunnerTests : IDisposable
         { ["--headless", "--frames", "5", "--ads", "OFF"], "command line:5: --ads needs on, off or fail, not \"OFF\"" },
         { ["--headless", "--frames", "5", "--ads"], "command line:4: --ads needs a value" },
         { ["--ads", "on", "--ads", "off"], "command line:3: --ads is given twice" },
+        { ["--headless", "--monkey", "0"], "command line:3: --monkey needs a whole number of frames, 1 or more, not \"0\"" },
+        { ["--headless", "--monkey", "1e6"], "command line:3: --monkey needs a whole number of frames, 1 or more, not \"1e6\"" },
+        { ["--monkey", "100"], "command line: --monkey needs --headless" },
+        { ["--headless", "--monkey", "100", "--frames", "5"], "command line: --monkey N already runs N frames; leave out --frames" },
+        { ["--headless", "--monkey", "100", "--script", "a.txt"], "command line: --monkey and --script both drive the input; give one" },
+        { ["--headless", "--frames", "5", "--monkey-spare", "e_no"], "command line: --monkey-spare needs --monkey" },
+        { ["--headless", "--monkey", "5", "--monkey-spare", "e_no,,Play"], "command line:5: --monkey-spare needs object names separated by commas, not \"e_no,,Play\"" },
     };
 
     [Theory]

@@ -101,11 +101,21 @@ public sealed class AssetCatalog
         }
     }
 
-    /// <summary>Fails on the first asset whose file is missing or empty.</summary>
+    /// <summary>Fails on the first asset whose file is missing, empty, or not the picture or sound the manifest says.</summary>
     public void CheckFiles()
     {
-        foreach (var s in _sprites.Values) Check(s.Name, PathOf(s));
-        foreach (var s in _sounds.Values) Check(s.Name, PathOf(s));
+        foreach (var s in _sprites.Values)
+        {
+            var path = PathOf(s);
+            Check(s.Name, path);
+            Inspect(s.Name, path, () => AssetFileCheck.PictureFault(path, s.Width, s.Height));
+        }
+        foreach (var s in _sounds.Values)
+        {
+            var path = PathOf(s);
+            Check(s.Name, path);
+            Inspect(s.Name, path, () => AssetFileCheck.SoundFault(path));
+        }
     }
 
     private static void Check(string name, string path)
@@ -113,6 +123,14 @@ public sealed class AssetCatalog
         var info = new FileInfo(path);
         if (!info.Exists) throw new AssetException($"asset \"{name}\" is missing: {path} does not exist");
         if (info.Length == 0) throw new AssetException($"asset \"{name}\" is unreadable: {path} is empty");
+    }
+
+    private static void Inspect(string name, string path, Func<string?> fault)
+    {
+        string? problem;
+        try { problem = fault(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        if (problem is not null) throw new AssetException($"asset \"{name}\" is unreadable: {path}: {problem}");
     }
 
     private static float Float(JsonElement e, string name, float fallback) =>

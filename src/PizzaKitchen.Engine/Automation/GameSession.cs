@@ -1,6 +1,7 @@
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Diagnostics;
+using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Platform;
 
 namespace PizzaKitchen.Engine.Automation;
@@ -33,6 +34,9 @@ public sealed class GameSession : IDisposable
     public World World { get; }
 
     public ScriptPlayer? Script { get; }
+
+    /// <summary>The random input of <c>--monkey</c>, or null.</summary>
+    public MonkeyPlayer? Monkey { get; private init; }
 
     /// <summary>Set when the run has ended; the exit code.</summary>
     public int? ExitCode { get; private set; }
@@ -106,7 +110,8 @@ public sealed class GameSession : IDisposable
         });
         game.WorldCreated(world, options);
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
-        world.InputSource = player;
+        var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared);
+        world.InputSource = (IInputSource?)player ?? monkey;
         SessionRecording? recording = null;
         try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error); }
         catch
@@ -115,7 +120,7 @@ public sealed class GameSession : IDisposable
             recordingFile?.Abandon();
             throw;
         }
-        return new GameSession(options, world, player, traceFile, io.Error, recording);
+        return new GameSession(options, world, player, traceFile, io.Error, recording) { Monkey = monkey };
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)

@@ -42,6 +42,7 @@ public static class HeadlessRunner
                     stats.FirstFrameShown();
                 } while (more);
                 stats.Write(io.Error, headless: true);
+                session.Monkey?.WriteStats(io.Error);
             }
             else
             {

@@ -22,6 +22,10 @@ public sealed class RunOptions
           --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
                                    default: "mode" in appsettings.json, else on
           --no-guidance            no idle hints, press answers or loading motion (the scenes play the same)
+          --monkey N               headless only: N frames of random taps, drags, holds, back key and
+                                   next/back/home presses over the whole game, aimed at what is ready
+          --monkey-spare NAMES     objects the monkey never presses, comma-separated (default: e_no, the
+                                   exit panel's quit button; '-' spares nothing)
           --help                   show this text
         """;
 
@@ -47,6 +51,12 @@ public sealed class RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--monkey N: the number of frames of random input, or null.</summary>
+    public long? Monkey { get; init; }
+
+    /// <summary>Objects the monkey never presses.</summary>
+    public IReadOnlyList<string> MonkeySpared { get; init; } = MonkeyPlayer.DefaultSpared;
+
     /// <summary>--ads; null when not given (the app's settings decide).</summary>
     public AdsChoice? Ads { get; init; }
 
@@ -68,6 +78,8 @@ public sealed class RunOptions
         var uncapped = false;
         var noGuidance = false;
         long? frames = null;
+        long? monkey = null;
+        IReadOnlyList<string>? spared = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
         AdsChoice? ads = null;
@@ -110,6 +122,20 @@ public sealed class RunOptions
                     if (!long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         throw Bad(position + 1, $"--frames needs a whole number of 1 or more, not \"{f}\"");
                     frames = n;
+                    break;
+                case "--monkey":
+                    Once(monkey);
+                    var m = Value();
+                    if (!long.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var mn) || mn < 1)
+                        throw Bad(position + 1, $"--monkey needs a whole number of frames, 1 or more, not \"{m}\"");
+                    monkey = mn;
+                    break;
+                case "--monkey-spare":
+                    Once(spared);
+                    var names = Value();
+                    spared = names == "-" ? [] : names.Split(',');
+                    if (spared.Any(n => n.Length == 0))
+                        throw Bad(position + 1, $"--monkey-spare needs object names separated by commas, not \"{names}\"");
                     break;
                 case "--script":
                     Once(script);
@@ -158,6 +184,15 @@ public sealed class RunOptions
             }
         }
         if (help) return new RunOptions { Help = true };
+        if (monkey is not null && !headless)
+            throw new UsageException("command line: --monkey needs --headless");
+        if (monkey is not null && script is not null)
+            throw new UsageException("command line: --monkey and --script both drive the input; give one");
+        if (monkey is not null && frames is not null)
+            throw new UsageException("command line: --monkey N already runs N frames; leave out --frames");
+        if (spared is not null && monkey is null)
+            throw new UsageException("command line: --monkey-spare needs --monkey");
+        frames ??= monkey;
         if (headless && frames is null && script is null)
             throw new UsageException("command line: --headless needs --frames N or --script FILE, or it would never end");
         if (headless && shots.Count > 0)
@@ -179,6 +214,8 @@ public sealed class RunOptions
             Stats = stats,
             Uncapped = uncapped,
             NoGuidance = noGuidance,
+            Monkey = monkey,
+            MonkeySpared = spared ?? MonkeyPlayer.DefaultSpared,
         };
     }
 
@@ -197,10 +234,15 @@ public sealed class RunOptions
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");
 
-    /// <summary>The per-user data folder of the platform.</summary>
+    /// <summary>
+    /// The per-user data folder of the platform, never the install folder: $XDG_DATA_HOME (else
+    /// ~/.local/share) on Linux, ~/Library/Application Support on macOS, %APPDATA% on Windows
+    /// (the roaming folder: a child's progress follows them to another machine of the network).
+    /// </summary>
     public static string DefaultDataDir()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
+        var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "pizza-kitchen-" + Environment.UserName);
         return Path.Combine(root, "PizzaKitchen");
     }

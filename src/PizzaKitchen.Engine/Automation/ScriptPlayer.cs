@@ -214,16 +214,8 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     private bool IsReady(World world, ScriptCommand c)
     {
         var obj = world.Objects.Find(c.Name!);
-        if (obj is null || !world.Modal.Allows(obj)) return false;
-        var collider = obj.GetComponent<BoxCollider>();
-        if (collider is null || !collider.Enabled) return false;
-        var cam = world.MainCamera;
-        var point = PointOf(obj);
-        if (cam is null || !cam.Sees(new Vector3(point, 0))) return false;
-        if (_readyBefore is not { } before || before != obj.Position) return false;
-        foreach (var comp in obj.Components)
-            if (comp is IScriptButton b && (!comp.Enabled || !b.IsIdle)) return false;
-        return true;
+        if (obj is null || !Readiness.IsUsable(world, obj)) return false;
+        return _readyBefore is { } before && before == obj.Position;
     }
 
     private void Fail(ScriptCommand c, string problem) => Failure = Printable.Escape($"{source}:{c.Line}: {problem}");
