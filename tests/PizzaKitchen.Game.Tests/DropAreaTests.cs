@@ -1,5 +1,5 @@
 using System.Numerics;
-using PizzaKitchen.Game.Toppings;
+using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
 

@@ -13,22 +13,16 @@ public sealed class ParticleEffect : Component
     private float _emitLeft;
     private float _emitCarry;
 
-    private string _sprite = "";
-    private int _spriteId = SpriteIds.Unresolved;
+    private SpriteRef _sprite = new("");
 
     public string Sprite
     {
-        get => _sprite;
-        set
-        {
-            if (ReferenceEquals(value, _sprite)) return;
-            _sprite = value;
-            _spriteId = SpriteIds.Unresolved;
-        }
+        get => _sprite.Name!;
+        set => _sprite.Name = value;
     }
 
     /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
-    public int SpriteId => _spriteId != SpriteIds.Unresolved ? _spriteId : _spriteId = World.Assets.SpriteIdOf(_sprite);
+    public int SpriteId => _sprite.IdIn(World.Assets);
 
     public IReadOnlyList<Color> Colors { get; set; } = [Color.White];
 

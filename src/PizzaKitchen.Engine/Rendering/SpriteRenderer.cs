@@ -3,22 +3,16 @@ namespace PizzaKitchen.Engine.Rendering;
 /// <summary>Draws a sprite by name at its object's position, rotation and scale.</summary>
 public sealed class SpriteRenderer : Component
 {
-    private string? _sprite;
-    private int _spriteId = SpriteIds.Unresolved;
+    private SpriteRef _sprite;
 
     public string? Sprite
     {
-        get => _sprite;
-        set
-        {
-            if (ReferenceEquals(value, _sprite)) return;
-            _sprite = value;
-            _spriteId = SpriteIds.Unresolved;
-        }
+        get => _sprite.Name;
+        set => _sprite.Name = value;
     }
 
     /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
-    public int SpriteId => _spriteId != SpriteIds.Unresolved ? _spriteId : _spriteId = World.Assets.SpriteIdOf(_sprite);
+    public int SpriteId => _sprite.IdIn(World.Assets);
 
     /// <summary>Tint and alpha; white is the picture as drawn.</summary>
     public Color Color { get; set; } = Color.White;

@@ -7,22 +7,16 @@ public sealed class UiImage : Component
 {
     private float _fill = 1f;
 
-    private string? _sprite;
-    private int _spriteId = SpriteIds.Unresolved;
+    private SpriteRef _sprite;
 
     public string? Sprite
     {
-        get => _sprite;
-        set
-        {
-            if (ReferenceEquals(value, _sprite)) return;
-            _sprite = value;
-            _spriteId = SpriteIds.Unresolved;
-        }
+        get => _sprite.Name;
+        set => _sprite.Name = value;
     }
 
     /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
-    public int SpriteId => _spriteId != SpriteIds.Unresolved ? _spriteId : _spriteId = World.Assets.SpriteIdOf(_sprite);
+    public int SpriteId => _sprite.IdIn(World.Assets);
 
     public Rendering.Color Color { get; set; } = Rendering.Color.White;
 

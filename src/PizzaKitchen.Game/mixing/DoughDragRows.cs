@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Tweens;
+using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Toppings;
 
 namespace PizzaKitchen.Game.Mixing;

@@ -1,3 +1,5 @@
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine.Tweens;
+using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Mixing;
 

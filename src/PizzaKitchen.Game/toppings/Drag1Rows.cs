@@ -1,6 +1,7 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Tweens;
+using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Toppings;
 

@@ -1,3 +1,5 @@
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Toppings;
 
 /// <summary>A drop of <see cref="Drag1"/>: the object of that name inside the area, when the condition holds.</summary>

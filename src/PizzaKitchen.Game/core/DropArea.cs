@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PizzaKitchen.Game.Toppings;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>
 /// A drop rectangle in world units, tested with strict comparisons. Each bound is compared in

@@ -1,4 +1,4 @@
-namespace PizzaKitchen.Game.Toppings;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>One bound of a <see cref="DropArea"/>: single precision, or wide (double).</summary>
 public readonly record struct DropBound(double Value, bool IsWide)
