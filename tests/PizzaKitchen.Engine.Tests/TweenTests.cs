@@ -147,6 +147,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_request_identical_to_the_running_tween_allocates_nothing()
+    {
+        // Scenes repeat their requests every frame (the rolling pin, the toppings' completion).
+        var options = new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" };
+        var (h, _) = Box(p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(2, 2, 2), options));
+        h.Run(2);
+        var box = BoxOf(h);
+        h.World.Tweens.ScaleTo(box, new Vector3(2, 2, 2), options); // warm the path
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) h.World.Tweens.ScaleTo(box, new Vector3(2, 2, 2), options);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, h.World.Tweens.Count);
+    }
+
+    [Fact]
     public void A_delayed_tween_does_not_count_until_its_delay_is_over()
     {
         var (h, _) = Box(p =>

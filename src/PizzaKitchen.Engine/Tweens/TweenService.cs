@@ -122,6 +122,10 @@ public sealed class TweenService(World world)
             world.Log.Warning($"Unknown ease \"{easeName}\"; using {Eases.Default}");
             easeName = Eases.Default;
         }
+        if (!target.ActiveInHierarchy) return;
+        // A request identical to the running one is dropped anyway (the conflict rule); finding it
+        // before building the tween keeps a request repeated every frame free of allocations.
+        if (options.Delay <= 0f && HasRunningIdentical(target, kind, to, axes, options)) return;
         var tween = new Tween
         {
             Target = target,
@@ -131,10 +135,21 @@ public sealed class TweenService(World world)
             Options = options,
             Ease = Eases.Get(easeName),
         };
-        if (!target.ActiveInHierarchy) return;
         _tweens.Add(tween);
         (target.Tweens ??= []).Add(tween);
         if (options.Delay <= 0f) Begin(tween);
+    }
+
+    private static bool HasRunningIdentical(GameObject target, TweenKind kind, Vector3 to, bool3 axes, TweenOptions options)
+    {
+        var own = target.Tweens;
+        if (own is null) return false;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (!t.Dead && t.Begun && t.Kind == kind && t.To == to && t.Axes == axes && t.Options == options) return true;
+        }
+        return false;
     }
 
     private void Begin(Tween tween)
