@@ -1,8 +1,8 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Toppings;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>
 /// Drag and drop for the toppings and oven scenes. A press stores the grab offset, hides the

@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The venue: a hall with the party table at the bottom, where the pizza stands on its tray

@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Menu;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>The home screen: the cook, the play, rate and more buttons, the privacy link and the exit panel.</summary>
 internal static class MainPageScene

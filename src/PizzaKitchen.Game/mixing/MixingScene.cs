@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Mixing;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
 /// The mixing kitchen: a big bowl on the worktop, drawn where the drop rectangle

@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
-using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>The building blocks the scene layouts are made of.</summary>
 internal static class SceneKit

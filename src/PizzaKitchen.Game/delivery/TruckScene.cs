@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The street: the pizza truck comes in from the left along the road to its stop in front of the

@@ -5,9 +5,8 @@ using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The changing room: the delivery boy on the left in his vest and shorts, the cap, shirt and

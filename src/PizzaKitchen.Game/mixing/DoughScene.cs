@@ -3,10 +3,9 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Mixing;
 using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
 /// The dough kitchen: a wooden board on the worktop, drawn where the rectangle of

@@ -2,7 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>The bursts of the oven, dress-up and party scenes: any sprite, colours and spread.</summary>
 internal static class DeliveryKit

@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The oven corner of the kitchen: the big oven on the right, drawn where the oven drop area lies

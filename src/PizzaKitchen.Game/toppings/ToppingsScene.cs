@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Toppings;
 
 /// <summary>
 /// The toppings table: the pizza on its tray where the tap area lies, the ketchup button and
