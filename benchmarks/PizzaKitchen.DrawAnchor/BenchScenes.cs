@@ -11,7 +11,7 @@ namespace PizzaKitchen.DrawAnchor;
 /// <summary>The worlds whose drawing is measured: the real main page, and a pizza of 2,000 toppings.</summary>
 internal static class BenchScenes
 {
-    /// <summary>Small pictures of five kinds stand in for the toppings (the toppings scene has no art of its own yet).</summary>
+    /// <summary>Small pictures of five kinds and sizes stand in for the toppings: a load of small mixed pictures, not the toppings table.</summary>
     public static readonly string[] ToppingKinds = ["btn_rate", "btn_more", "eyes_open", "pizza_party", "hand"];
 
     /// <summary>The real game run headless to frame 300: the main page, its cook blinking and its play button pulsing.</summary>

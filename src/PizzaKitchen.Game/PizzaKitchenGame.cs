@@ -5,7 +5,6 @@ using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Scenes;
 
 namespace PizzaKitchen.Game;
 

@@ -7,7 +7,6 @@ using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Toppings;
 
 namespace PizzaKitchen.Game.Delivery;
 

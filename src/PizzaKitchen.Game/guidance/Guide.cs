@@ -14,11 +14,6 @@ namespace PizzaKitchen.Game.Guidance;
 /// </summary>
 public static class Guide
 {
-    /// <summary>Above the buttons and panels, below the loading overlay.</summary>
-    private const int HandOrder = 850;
-
-    private const int OverlayOrder = 900;
-
     public static void Install(World w, string scene)
     {
         var overlay = FindOverlay(w);
@@ -43,7 +38,7 @@ public static class Guide
         hand.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = "pointer_1";
-            r.DrawOrder = HandOrder;
+            r.DrawOrder = DrawLayers.Guide;
         });
         hand.AddComponent<SpriteAnimation>(a =>
         {
@@ -76,7 +71,7 @@ public static class Guide
             steam[i] = puff.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = "puff";
-                r.DrawOrder = OverlayOrder + 3;
+                r.DrawOrder = DrawLayers.Overlay + 3;
             });
         }
         var pizza = w.CreateObject("loading_pizza", overlay);
@@ -85,7 +80,7 @@ public static class Guide
         pizza.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = "pizza_party";
-            r.DrawOrder = OverlayOrder + 4;
+            r.DrawOrder = DrawLayers.Overlay + 4;
         });
         pizza.AddComponent<LoadingMotion>(m => m.Steam = steam);
     }

@@ -3,7 +3,6 @@ using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Toppings;
 
 namespace PizzaKitchen.Game.Mixing;
 
@@ -34,6 +33,9 @@ public static class DoughDragRows
         new("d_flour", new DragCue(0.35f, -0.81f, Click: true), Board, DropDough),
         new("roler", new DragCue(0.55f, -0.33f, Click: true), Board, Roll, StopDough),
     ];
+
+    /// <summary>What the dough layout registers.</summary>
+    public static readonly DragRules Rules = new(All);
 
     /// <summary>The dough onto the board: snap, pointer away, handler gone, the bowl away, a burst, then the pin comes.</summary>
     private static void DropDough(Drag drag)

@@ -13,7 +13,7 @@ namespace PizzaKitchen.Game.Mixing;
 /// row's test: the moment the object's position lies strictly inside the row's rectangle, the row's
 /// action runs (for the mixing things: snap, destroy this handler, call the controller). On release
 /// it shows the cursor and puts the object back where it was pressed. The rows, one per object name,
-/// are in <see cref="DragRules"/>; a name without a row gets no cue and no test.
+/// are the running scene's <see cref="DragRules"/>; a name without a row gets no cue and no test.
 /// </summary>
 public sealed class Drag : Component
 {
@@ -38,14 +38,14 @@ public sealed class Drag : Component
         World.Cursor.Visible = false;
         ActionDownEvent?.Invoke();
         GameManager.Instance.is_old_position = GameObject.Position;
-        if (DragRules.RowFor(GameObject.Name) is { } row) row.Cue.Give(this);
+        if (DragRules.RowFor(World, GameObject.Name) is { } row) row.Cue.Give(this);
     }
 
     protected override void Dragged()
     {
         GameObject.Position = PointerWorld() + offset;
         ActionMoveEvent?.Invoke();
-        if (DragRules.RowFor(GameObject.Name) is { } row && row.Area.StrictlyContains(GameObject.Position)) row.Inside(this);
+        if (DragRules.RowFor(World, GameObject.Name) is { } row && row.Area.StrictlyContains(GameObject.Position)) row.Inside(this);
     }
 
     protected override void Released()
@@ -53,7 +53,7 @@ public sealed class Drag : Component
         World.Cursor.Visible = true;
         ActionUpEvent?.Invoke();
         GameObject.Position = GameManager.Instance.is_old_position;
-        DragRules.RowFor(GameObject.Name)?.AfterRelease?.Invoke(this);
+        DragRules.RowFor(World, GameObject.Name)?.AfterRelease?.Invoke(this);
     }
 
     /// <summary>The world point under the pointer, at the depth of <see cref="screenPoint"/>.</summary>

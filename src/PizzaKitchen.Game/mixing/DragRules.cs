@@ -1,15 +1,19 @@
+using PizzaKitchen.Engine;
+using PizzaKitchen.Game.Core;
+
 namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
-/// The rows of <see cref="Drag"/>, by object name: the eight mixing things
-/// (<see cref="MixingDragRows"/>) and the dough and rolling pin of the dough scene
-/// (<see cref="DoughDragRows"/>).
+/// A scene's rows of <see cref="Drag"/>, by object name: the mixing layout registers the eight
+/// things' (<see cref="MixingDragRows"/>), the dough layout the dough's and the rolling pin's
+/// (<see cref="DoughDragRows"/>). A name without a row gets no cue and no test.
 /// </summary>
-public static class DragRules
+public sealed class DragRules(IEnumerable<DragRow> rows)
 {
-    private static readonly Dictionary<string, DragRow> Rows = ByName([.. MixingDragRows.All, .. DoughDragRows.All]);
+    private readonly Dictionary<string, DragRow> _rows = ByName(rows);
 
-    public static DragRow? RowFor(string name) => Rows.GetValueOrDefault(name);
+    /// <summary>The row of <paramref name="name"/> in the running scene's rules, if it has one.</summary>
+    public static DragRow? RowFor(World w, string name) => SceneDragRows.For<DragRules>(w)?._rows.GetValueOrDefault(name);
 
     private static Dictionary<string, DragRow> ByName(IEnumerable<DragRow> rows)
     {

@@ -25,6 +25,9 @@ public static class MixingDragRows
         Thing("machine", -0.86f, -0.36f, m => m.rolercall()),
     ];
 
+    /// <summary>What the mixing layout registers.</summary>
+    public static readonly DragRules Rules = new(All);
+
     private static DragRow Thing(string name, float pourX, float pourY, Action<mixingscript> call, bool clicks = true, bool opensLid = false) =>
         new(name, new DragCue(0.01f, 0.06f, clicks), Bowl, d => Drop(d, name, new Vector3(pourX, pourY, 0f), call, opensLid));
 

@@ -15,10 +15,6 @@ namespace PizzaKitchen.Game.Ads.House;
 /// </summary>
 internal static class AdCards
 {
-    /// <summary>Above everything of the game, the loading overlay included.</summary>
-    public const int BannerOrder = 1500;
-    public const int CardOrder = 2000;
-
     // Nearer the camera (at z -10) than the game's objects, buttons nearer than the backdrop.
     private const float CardZ = -5f;
     private const float ButtonZ = -6f;
@@ -39,7 +35,7 @@ internal static class AdCards
         var renderer = strip.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
-            r.DrawOrder = BannerOrder;
+            r.DrawOrder = DrawLayers.Banner;
         });
         var half = w.Assets.TryGetSprite(sprite, out var info) ? info.WorldSize / 2 : new Vector2(1.42f, 0.22f);
         var top = position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
@@ -71,16 +67,16 @@ internal static class AdCards
     public static GameObject Rewarded(World w, float seconds, Action<ShowResult> ended)
     {
         var card = Card(w, "rewarded", "ad_video");
-        var pizza = Sprite(w, card, "ad_video_pizza", "pizza_party", new Vector2(0f, 0.25f), CardOrder + 2);
+        var pizza = Sprite(w, card, "ad_video_pizza", "pizza_party", new Vector2(0f, 0.25f), DrawLayers.Card + 2);
         pizza.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        Sprite(w, card, "ad_progress_back", "bar_back", new Vector2(0f, -1.95f), CardOrder + 2).LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        Sprite(w, card, "ad_progress_back", "bar_back", new Vector2(0f, -1.95f), DrawLayers.Card + 2).LocalScale = new Vector3(0.75f, 0.75f, 1f);
         var bar = w.CreateObject("ad_progress", card);
         bar.LocalPosition = new Vector3(-2.175f, -1.95f, 0f);
         bar.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         var fill = bar.AddComponent<UiImage>(i =>
         {
             i.Sprite = "bar";
-            i.DrawOrder = CardOrder + 3;
+            i.DrawOrder = DrawLayers.Card + 3;
             i.FillAmount = 0f;
         });
         Button(w, card, "ad_skip", "ad_skip", new Vector2(-3.75f, -1.95f), nameof(AdCard.skip));
@@ -103,10 +99,10 @@ internal static class AdCards
     {
         var card = w.CreateObject("ad_card");
         card.Position = new Vector3(Camera(w), CardZ);
-        var dim = Sprite(w, card, "ad_backdrop", "ad_dim", Vector2.Zero, CardOrder);
+        var dim = Sprite(w, card, "ad_backdrop", "ad_dim", Vector2.Zero, DrawLayers.Card);
         dim.LocalScale = new Vector3(2 * ViewHalfWidth + 1f, 2 * ViewHalfHeight + 1f, 1f);
         dim.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 0.2f));
-        Sprite(w, card, "ad_picture", picture, Vector2.Zero, CardOrder + 1);
+        Sprite(w, card, "ad_picture", picture, Vector2.Zero, DrawLayers.Card + 1);
         card.AddComponent<AdCard>();
         w.KeepAcrossScenes(card);
         w.Modal.Push(card);
@@ -128,7 +124,7 @@ internal static class AdCards
 
     private static GameObject Button(World w, GameObject card, string name, string sprite, Vector2 at, string action)
     {
-        var o = Sprite(w, card, name, sprite, at, CardOrder + 4);
+        var o = Sprite(w, card, name, sprite, at, DrawLayers.Card + 4);
         o.LocalPosition = new Vector3(at, ButtonZ - CardZ);
         o.AddComponent<BoxCollider>();
         o.AddComponent<SpriteButton>(b =>

@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The venue: a hall with the party table at the bottom, where the pizza stands on its tray
@@ -18,11 +17,11 @@ internal static class PartyScene
 {
     public const string Name = SceneNames.Party;
 
-    private const int DecorationOrder = SceneKit.BackgroundOrder + 10;
-    private const int TableOrder = SceneKit.BackgroundOrder + 20;
-    private const int CakeOrder = SceneKit.ContentOrder + 10;
+    private const int DecorationOrder = DrawLayers.Backdrop + 10;
+    private const int TableOrder = DrawLayers.Backdrop + 20;
+    private const int CakeOrder = DrawLayers.Props + 10;
     private const int BiteOrder = CakeOrder + 1;
-    private const int SurpriseOrder = SceneKit.ContentOrder + 30;
+    private const int SurpriseOrder = CakeOrder + 2; // over the cake and its bites, under the home button
     private const float Below = -4.3f;
 
     public static readonly Vector2 Cake = new(-1.45f, -0.96f);
@@ -56,13 +55,9 @@ internal static class PartyScene
         SceneKit.Sprite(w, "DepthMask", "bite", 8f, 8f, BiteOrder);
         SceneKit.Sound(w, "eatingsound", "munch");
 
-        var home = SceneKit.Button(w, "home", "btn_home", -0.06f, Below, controller, nameof(finalscript.homebutton));
-        home.GetComponent<SpriteRenderer>()!.DrawOrder = SceneKit.ButtonOrder + 50;
+        SceneKit.Button(w, "home", "btn_home", -0.06f, Below, controller, nameof(finalscript.homebutton));
 
-        SceneKit.Sound(w, "s_wedng", "vo_wedding");
-        SceneKit.Sound(w, "s_party", "vo_party");
-        SceneKit.Sound(w, "s_bd", "vo_birthday");
-        SceneKit.Sound(w, "click1", "click");
+        SceneKit.Sounds(w, ("s_wedng", "vo_wedding"), ("s_party", "vo_party"), ("s_bd", "vo_birthday"), ("click1", "click"));
         script.scmp = SceneKit.Sound(w, "s_cheer", "cheer").GetComponent<AudioSource>();
     }
 
@@ -70,8 +65,7 @@ internal static class PartyScene
     private static GameObject Decoration(World w, string name, string backdrop, string heading, string title, string cake)
     {
         var deco = SceneKit.Sprite(w, name, backdrop, 0f, 0f, DecorationOrder);
-        var text = SceneKit.Sprite(w, heading, title, 0f, 2.35f, SceneKit.PanelOrder - 10, deco);
-        text.LocalScale = Vector3.Zero;
+        SceneKit.Heading(w, title, 0f, 2.35f, heading, deco);
         var treat = SceneKit.Sprite(w, "cake", cake, Cake.X, Cake.Y, CakeOrder, deco);
         treat.AddComponent<EatScript>();
         deco.SetActive(false);

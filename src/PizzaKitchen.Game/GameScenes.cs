@@ -1,9 +1,13 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Delivery;
 using PizzaKitchen.Game.Guidance;
+using PizzaKitchen.Game.Menu;
+using PizzaKitchen.Game.Mixing;
+using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game;
 
 /// <summary>
 /// Every scene of the game by name: the one list of scenes, which the game loads from and the tests

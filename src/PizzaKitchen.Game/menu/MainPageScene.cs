@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Menu;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>The home screen: the cook, the play, rate and more buttons, the privacy link and the exit panel.</summary>
 internal static class MainPageScene
@@ -23,21 +22,21 @@ internal static class MainPageScene
         var controller = SceneKit.Controller<mainpagescript>(w, "mainpagescript", "main_bg");
         SceneKit.Sound(w, "click", "click");
 
-        SceneKit.Sprite(w, "cook", "cook", -3.3f, -0.55f, SceneKit.ContentOrder);
-        var open = SceneKit.Sprite(w, "eyes_open", "eyes_open", -3.3f, -0.55f + 0.678f, SceneKit.ContentOrder + 1);
-        var close = SceneKit.Sprite(w, "eyes_closed", "eyes_closed", -3.3f, -0.55f + 0.678f, SceneKit.ContentOrder + 1);
+        SceneKit.Sprite(w, "cook", "cook", -3.3f, -0.55f, DrawLayers.Props);
+        var open = SceneKit.Sprite(w, "eyes_open", "eyes_open", -3.3f, -0.55f + 0.678f, DrawLayers.Props + 1);
+        var close = SceneKit.Sprite(w, "eyes_closed", "eyes_closed", -3.3f, -0.55f + 0.678f, DrawLayers.Props + 1);
         close.SetActive(false);
         var page = controller.GetComponent<mainpagescript>()!;
         page.open = open;
         page.close = close;
 
-        SceneKit.Sprite(w, "title", "title_main", 2.6f, 2.15f, SceneKit.ContentOrder);
+        SceneKit.Sprite(w, "title", "title_main", 2.6f, 2.15f, DrawLayers.Props);
         SceneKit.Button(w, "Play", "btn_play", 2.6f, 0.05f, controller, nameof(mainpagescript.playbutton));
         SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click");
         SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click");
         SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click");
         // The second privacy page, where a parent looks for the first: just above it, and pressed the same way.
-        var privacy2 = SceneKit.Sprite(w, "Privacy2", "btn_privacy2", -5.05f, -1.7f, SceneKit.ButtonOrder);
+        var privacy2 = SceneKit.Sprite(w, "Privacy2", "btn_privacy2", -5.05f, -1.7f, DrawLayers.Buttons);
         privacy2.AddComponent<PrivacyPolicy>();
         SceneKit.AddButton(privacy2, privacy2, nameof(PrivacyPolicy.clickOnPrivacyPolicy), pressedSound: "click");
 
@@ -48,11 +47,11 @@ internal static class MainPageScene
     {
         var script = w.CreateObject("exitscript");
         script.AddComponent<exit_script>();
-        var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, SceneKit.PanelOrder);
+        var panel = SceneKit.Sprite(w, "exit", "exit_panel", 8f, 0f, DrawLayers.Panel);
         panel.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
         // Dims the page while the panel is shown; drawn behind the panel, no collider. The picture
         // is a small gradient stretched a little beyond the view's edges.
-        var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, SceneKit.PanelOrder - 1, panel);
+        var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, DrawLayers.Panel - 1, panel);
         var size = w.Assets.TryGetSprite("panel_shade", out var picture) ? picture.WorldSize : ShadeCover;
         shade.LocalScale = new Vector3(ShadeCover.X / size.X / PanelScale, ShadeCover.Y / size.Y / PanelScale, 1f);
         shade.GetComponent<SpriteRenderer>()!.Enabled = false; // the page is drawn once before any step runs
@@ -61,7 +60,7 @@ internal static class MainPageScene
         for (var i = 0; i < names.Length; i++)
         {
             var button = SceneKit.Button(w, names[i], names[i], 0, 0, script, nameof(exit_script.exit_btns),
-                item: i + 1, pressedSound: "click", parent: panel, order: SceneKit.PanelOrder + 1);
+                item: i + 1, pressedSound: "click", parent: panel, order: DrawLayers.Panel + 1);
             button.LocalPosition = new Vector3(-1.8f + 1.2f * i, -1.3f, 0);
         }
     }

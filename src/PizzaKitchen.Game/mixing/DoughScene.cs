@@ -3,10 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Mixing;
-using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
 /// The dough kitchen: a wooden board on the worktop, drawn where the rectangle of
@@ -33,13 +31,11 @@ internal static class DoughScene
     private const int BowlFront = 3;
     private const int Dough = 5;
     private const int Pin = 8;
-    private const int Bursts = 30;
-    private const int Pointer = 40;
-    private const int Heading = 45;
 
     public static void Build(World w)
     {
         SceneKit.Camera(w);
+        SceneDragRows.Register(w, DoughDragRows.Rules);
         var controller = SceneKit.Controller<doughscript>(w, "doughobject", "counter_bg");
         var d = controller.GetComponent<doughscript>()!;
 
@@ -59,21 +55,16 @@ internal static class DoughScene
         d.rolr = SceneKit.Sprite(w, "roler", "rolling_pin", Parked, -2.38f, Pin);
         d.rolr.AddComponent<BoxCollider>();
 
-        SceneKit.StarBurst(w, "CompltPartical", -0.01f, -2.1f, 24, 0.28f, Bursts);
-        d.endp = SceneKit.StarBurst(w, "endp", -0.01f, -2.0f, 24, 0.34f, Bursts);
+        SceneKit.StarBurst(w, "CompltPartical", -0.01f, -2.1f, 24, 0.28f, DrawLayers.Bursts);
+        d.endp = SceneKit.StarBurst(w, "endp", -0.01f, -2.0f, 24, 0.34f, DrawLayers.Bursts);
 
-        SceneKit.HandPointer(w, Parked, -0.3f, Pointer);
+        SceneKit.HandPointer(w, Parked, -0.3f);
 
-        var text = SceneKit.Sprite(w, "text", "title_roll", 0f, 2.3f, Heading);
-        text.LocalScale = Vector3.Zero;
+        SceneKit.Heading(w, "title_roll", 0f, 2.3f);
+        SceneKit.NextButton(w, controller, nameof(doughscript.nextbutton), -2.2f);
+        SceneKit.BackButton(w, controller, nameof(doughscript.backbutton));
 
-        SceneKit.Button(w, "next", "btn_next", Parked, -2.2f, controller, nameof(doughscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(doughscript.backbutton));
-
-        SceneKit.Sound(w, "s_next", "next");
-        SceneKit.Sound(w, "s_stretch", "vo_dough");
-        SceneKit.Sound(w, "i_click", "click");
-        SceneKit.Sound(w, "s_dough", "roll", volume: 0.9f);
+        SceneKit.Sounds(w, ("s_next", "next"), ("s_stretch", "vo_dough"), ("i_click", "click"), new("s_dough", "roll", Volume: 0.9f));
         d.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<AudioSource>();
     }
 }

@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The street: the pizza truck comes in from the left along the road to its stop in front of the
@@ -14,9 +13,9 @@ internal static class TruckScene
 {
     public const string Name = SceneNames.Truck;
 
-    private const int CloudOrder = SceneKit.BackgroundOrder + 5;
-    private const int HouseOrder = SceneKit.ContentOrder;
-    private const int TruckOrder = SceneKit.ContentOrder + 10;
+    private const int CloudOrder = DrawLayers.Backdrop + 5;
+    private const int HouseOrder = DrawLayers.Props;
+    private const int TruckOrder = DrawLayers.Props + 10;
 
     public static void Build(World w)
     {
@@ -43,9 +42,8 @@ internal static class TruckScene
         smoke.DrawOrder = TruckOrder - 1;
         smoke.GameObject.AddComponent<EngineSmoke>();
 
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(truckscript.backbutton));
-        SceneKit.Sound(w, "s_bus", "truck", volume: 0.8f, loop: true);
-        SceneKit.Sound(w, "s_load", "ready");
+        SceneKit.BackButton(w, controller, nameof(truckscript.backbutton));
+        SceneKit.Sounds(w, new("s_bus", "truck", Volume: 0.8f, Loop: true), ("s_load", "ready"));
     }
 
     private static void Cloud(World w, string name, float x, float y, float speed, float scale)

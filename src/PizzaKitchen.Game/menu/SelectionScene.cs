@@ -1,8 +1,7 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Menu;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>Three pizzas on their plates: wedding, party and birthday.</summary>
 internal static class SelectionScene

@@ -5,9 +5,8 @@ using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The changing room: the delivery boy on the left in his vest and shorts, the cap, shirt and
@@ -36,11 +35,11 @@ internal static class DressUpScene
         var controller = SceneKit.Controller<dressupscript>(w, "dressupobject", "dressup_bg");
         var script = controller.GetComponent<dressupscript>()!;
 
-        SceneKit.Sprite(w, "boy", "boy", Boy.X, Boy.Y, SceneKit.ContentOrder);
+        SceneKit.Sprite(w, "boy", "boy", Boy.X, Boy.Y, DrawLayers.Props);
         // Each piece's picture is centred where it sits on the boy.
-        SceneKit.Sprite(w, "pent", "p1", Boy.X, Boy.Y - 1.2f, SceneKit.ContentOrder + 1);
-        SceneKit.Sprite(w, "shirt", "s1", Boy.X, Boy.Y + 0.15f, SceneKit.ContentOrder + 2);
-        SceneKit.Sprite(w, "cap", "c1", Boy.X + 0.1f, Boy.Y + 1.95f, SceneKit.ContentOrder + 3);
+        SceneKit.Sprite(w, "pent", "p1", Boy.X, Boy.Y - 1.2f, DrawLayers.Props + 1);
+        SceneKit.Sprite(w, "shirt", "s1", Boy.X, Boy.Y + 0.15f, DrawLayers.Props + 2);
+        SceneKit.Sprite(w, "cap", "c1", Boy.X + 0.1f, Boy.Y + 1.95f, DrawLayers.Props + 3);
 
         Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.3f);
         Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), -0.22f);
@@ -50,14 +49,11 @@ internal static class DressUpScene
         script.cmp = DeliveryKit.Burst(w, "cmp", Boy.X, Boy.Y + 0.3f, 20, 0.26f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 3.89f, -2.3f, 40, 0.3f, DeliveryKit.Kitchen);
 
-        var text = SceneKit.Sprite(w, "text", "title_dressup", 0.9f, 2.4f, SceneKit.PanelOrder - 10);
-        text.LocalScale = Vector3.Zero;
-        SceneKit.Button(w, "next", "btn_next", 8f, -2.52f, controller, nameof(dressupscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(dressupscript.backbutton));
+        SceneKit.Heading(w, "title_dressup", 0.9f, 2.4f);
+        SceneKit.NextButton(w, controller, nameof(dressupscript.nextbutton), -2.52f);
+        SceneKit.BackButton(w, controller, nameof(dressupscript.backbutton));
 
-        SceneKit.Sound(w, "s_pizza", "vo_dressup");
-        SceneKit.Sound(w, "b_click", "pop");
-        SceneKit.Sound(w, "s_next", "next");
+        SceneKit.Sounds(w, ("s_pizza", "vo_dressup"), ("b_click", "pop"), ("s_next", "next"));
         script.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<AudioSource>();
     }
 
@@ -67,11 +63,11 @@ internal static class DressUpScene
     /// </summary>
     private static void Bonus(World w, dressupscript script)
     {
-        var ring = SceneKit.Sprite(w, BonusCap, "choice_ring", BonusAt.X, BonusAt.Y, SceneKit.ButtonOrder - 1);
-        var hat = SceneKit.Sprite(w, BonusCap + "_picture", Wardrobe.BonusCapSprite, BonusAt.X, BonusAt.Y, SceneKit.ButtonOrder, ring);
+        var ring = SceneKit.Sprite(w, BonusCap, "choice_ring", BonusAt.X, BonusAt.Y, DrawLayers.Buttons - 1);
+        var hat = SceneKit.Sprite(w, BonusCap + "_picture", Wardrobe.BonusCapSprite, BonusAt.X, BonusAt.Y, DrawLayers.Buttons, ring);
         hat.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         var button = ring.AddComponent<UiButton>();
-        var panel = RewardedLock.Put(w, ring, SceneKit.ButtonOrder, new Vector2(0.5f, 0.5f));
+        var panel = RewardedLock.Put(w, ring, DrawLayers.Buttons, new Vector2(0.5f, 0.5f));
         button.AddListener(() =>
         {
             // The press that plays the video is not yet a choice.
@@ -83,7 +79,7 @@ internal static class DressUpScene
     /// <summary>A choice button on its ring; it starts by offering kind 1.</summary>
     private static void Choice(World w, GameObject controller, string cue, string button, string sprite, string action, float y)
     {
-        SceneKit.Sprite(w, cue, "choice_ring", ButtonsX, y, SceneKit.ButtonOrder - 1);
+        SceneKit.Sprite(w, cue, "choice_ring", ButtonsX, y, DrawLayers.Buttons - 1);
         var b = SceneKit.Button(w, button, sprite, ButtonsX, y, controller, action, item: 1);
         b.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         // The picture is only the piece of clothing; the press goes to the whole ring.

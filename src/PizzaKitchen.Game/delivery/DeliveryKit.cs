@@ -1,14 +1,13 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>The bursts of the oven, dress-up and party scenes: any sprite, colours and spread.</summary>
 internal static class DeliveryKit
 {
-    public const int BurstOrder = 300;
-
     /// <summary>Confetti colours of the kitchen palette.</summary>
     public static readonly Color[] Kitchen =
         [Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#3FA34D"), Color.FromHex("#8FD3F4"), Color.FromHex("#F7A8C4")];
@@ -32,7 +31,7 @@ internal static class DeliveryKit
             p.Gravity = -6f;
             p.Life = 1.3f;
             p.Size = size;
-            p.DrawOrder = BurstOrder;
+            p.DrawOrder = DrawLayers.Bursts;
         });
     }
 }

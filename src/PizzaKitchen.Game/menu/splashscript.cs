@@ -1,7 +1,8 @@
 using PizzaKitchen.Engine;
+using PizzaKitchen.Game.Core;
 
 
-namespace PizzaKitchen.Game.Core;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>The splash scene: it fills the loading bar at once and then opens the main page.</summary>
 public sealed class splashscript : Component

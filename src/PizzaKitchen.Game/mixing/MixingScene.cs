@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Mixing;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
 /// The mixing kitchen: a big bowl on the worktop, drawn where the drop rectangle
@@ -28,13 +27,11 @@ internal static class MixingScene
     private const int Things = 12;
     private const int PowderOrder = 15; // over the tipped thing, so the powder is seen leaving it
     private const int EggPieces = 16;
-    private const int Bursts = 30;
-    private const int Pointer = 40;
-    private const int Heading = 45;
 
     public static void Build(World w)
     {
         SceneKit.Camera(w);
+        SceneDragRows.Register(w, MixingDragRows.Rules);
         var controller = SceneKit.Controller<mixingscript>(w, "mixtureobject", "counter_bg");
         var m = controller.GetComponent<mixingscript>()!;
 
@@ -85,28 +82,20 @@ internal static class MixingScene
         SceneKit.Sprite(w, "g_pale1", "shell_right", 0.76f, -0.9f, EggPieces);
         SceneKit.Sprite(w, "y_egg", "yolk_drop", 0.49f, -1.08f, EggPieces - 1);
 
-        m.cmp = SceneKit.StarBurst(w, "cmp", -0.46f, -0.7f, 18, 0.28f, Bursts);
-        m.endp = SceneKit.StarBurst(w, "endp", -0.46f, -0.7f, 46, 0.34f, Bursts);
+        m.cmp = SceneKit.StarBurst(w, "cmp", -0.46f, -0.7f, 18, 0.28f, DrawLayers.Bursts);
+        m.endp = SceneKit.StarBurst(w, "endp", -0.46f, -0.7f, 46, 0.34f, DrawLayers.Bursts);
 
-        SceneKit.HandPointer(w, Parked, -0.3f, Pointer);
+        SceneKit.HandPointer(w, Parked, -0.3f);
 
-        var text = SceneKit.Sprite(w, "text", "title_mix", 0f, 2.3f, Heading);
-        text.LocalScale = Vector3.Zero;
+        SceneKit.Heading(w, "title_mix", 0f, 2.3f);
+        SceneKit.NextButton(w, controller, nameof(mixingscript.nextbutton), -2.23f);
+        SceneKit.BackButton(w, controller, nameof(mixingscript.backbutton));
 
-        SceneKit.Button(w, "next", "btn_next", Parked, -2.23f, controller, nameof(mixingscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(mixingscript.backbutton));
-
-        SceneKit.Sound(w, "s_next", "next");
-        SceneKit.Sound(w, "s_mix", "vo_mixing");
-        SceneKit.Sound(w, "i_click", "click");
-        SceneKit.Sound(w, "b_open", "pop");
-        SceneKit.Sound(w, "s_water", "water_run", loop: true);
-        SceneKit.Sound(w, "s_flour", "powder", loop: true);
-        SceneKit.Sound(w, "s_sugar", "sprinkle", loop: true);
-        SceneKit.Sound(w, "s_oil", "glug", loop: true);
-        SceneKit.Sound(w, "e_brk", "crack");
-        SceneKit.Sound(w, "s_mixer", "mixer_run", loop: true);
-        SceneKit.Sound(w, ArrivalSound.SoundObject, "ready", volume: 0.8f);
+        SceneKit.Sounds(w,
+            ("s_next", "next"), ("s_mix", "vo_mixing"), ("i_click", "click"), ("b_open", "pop"),
+            new("s_water", "water_run", Loop: true), new("s_flour", "powder", Loop: true),
+            new("s_sugar", "sprinkle", Loop: true), new("s_oil", "glug", Loop: true),
+            ("e_brk", "crack"), new("s_mixer", "mixer_run", Loop: true), new(ArrivalSound.SoundObject, "ready", Volume: 0.8f));
         m.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<Engine.Audio.AudioSource>();
     }
 

@@ -2,7 +2,7 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>
 /// The first scene: the title card with its loading bar. It also holds the objects that exist once

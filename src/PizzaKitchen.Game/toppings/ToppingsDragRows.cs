@@ -6,31 +6,29 @@ using PizzaKitchen.Game.Core;
 namespace PizzaKitchen.Game.Toppings;
 
 /// <summary>
-/// The objects <see cref="Drag1"/> knows by name, as table rows: the press cues, and the drops in
-/// the order they are tested. The ketchup bottle of the toppings scene comes first; the tray's rows
-/// of the oven scene go after it.
+/// The toppings scene's rows of <see cref="Drag1"/>: the ketchup bottle's press cue and its drop
+/// over the pizza. The tray has none here: it is dragged in the oven scene.
 /// </summary>
-internal static class Drag1Rows
+internal static class ToppingsDragRows
 {
     public const string Bottle = "ketchp";
 
-    public static readonly PressCue[] PressCues =
+    private static readonly PressCue[] PressCues =
     [
         new(Bottle, static () => true, static d =>
         {
             d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f, null);
             Play(d, "i_click");
         }),
-        new(Delivery.TrayRows.Tray, Delivery.TrayRows.MayGoIn, Delivery.TrayRows.OvenCue),
-        new(Delivery.TrayRows.Tray, Delivery.TrayRows.MayGoOnBox, Delivery.TrayRows.BoxCue),
     ];
 
-    public static readonly DropTest[] Drops =
+    private static readonly DropTest[] Drops =
     [
         new(Bottle, DropArea.InFloats(-2.17f, 1.8f, -3.13f, -0.04f), static () => true, BottleOnPizza),
-        new(Delivery.TrayRows.Tray, Delivery.TrayRows.OvenArea, Delivery.TrayRows.MayGoIn, Delivery.TrayRows.IntoOven),
-        new(Delivery.TrayRows.Tray, Delivery.TrayRows.BoxArea, Delivery.TrayRows.MayGoOnBox, Delivery.TrayRows.OntoBox),
     ];
+
+    /// <summary>What the toppings layout registers (after the two tables it is made of).</summary>
+    public static readonly Drag1Rows Rows = new(PressCues, Drops);
 
     /// <summary>The bottle snaps above the pizza, loses its lid and hands over to the pour.</summary>
     private static void BottleOnPizza(Drag1 d)

@@ -3,19 +3,17 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
-using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>The building blocks the scene layouts are made of.</summary>
 internal static class SceneKit
 {
-    /// <summary>Draw orders: background, scene content, buttons, panels, the loading overlay.</summary>
-    public const int BackgroundOrder = -100;
-    public const int ContentOrder = 0;
-    public const int ButtonOrder = 20;
-    public const int PanelOrder = 500;
-    public const int OverlayOrder = 900;
+    /// <summary>Where the back button of every kitchen scene sits: the top left corner.</summary>
+    public static readonly Vector2 BackCorner = new(-5.0f, 2.55f);
+
+    /// <summary>Where a thing waits before it slides into the view: off screen to the right.</summary>
+    public const float OffRight = 8f;
 
     public static GameObject Camera(World w) => Engine.Rendering.Camera.CreateMain(w);
 
@@ -32,7 +30,7 @@ internal static class SceneKit
     }
 
     public static GameObject Background(World w, string sprite, GameObject? parent = null) =>
-        Sprite(w, "background", sprite, 0, 0, BackgroundOrder, parent);
+        Sprite(w, "background", sprite, 0, 0, DrawLayers.Backdrop, parent);
 
     /// <summary>A sound object: a source with its clip, silent until played.</summary>
     public static GameObject Sound(World w, string name, string clip, float volume = 1f, bool loop = false)
@@ -47,13 +45,38 @@ internal static class SceneKit
         return o;
     }
 
+    /// <summary>The scene's sounds, in the order given: one object each, silent until played.</summary>
+    public static void Sounds(World w, params ReadOnlySpan<SoundRow> sounds)
+    {
+        foreach (var s in sounds) Sound(w, s.Name, s.Clip, s.Volume, s.Loop);
+    }
+
     /// <summary>A sprite button that calls <paramref name="actionUp"/> on <paramref name="target"/>.</summary>
     public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, string actionUp,
-        int item = 0, string? pressedSound = null, GameObject? parent = null, int order = ButtonOrder)
+        int item = 0, string? pressedSound = null, GameObject? parent = null, int order = DrawLayers.Buttons)
     {
         var o = Sprite(w, name, sprite, x, y, order, parent);
         AddButton(o, target, actionUp, item, pressedSound);
         return o;
+    }
+
+    /// <summary>The scene's back button "back", in the top left corner.</summary>
+    public static GameObject BackButton(World w, GameObject controller, string actionUp) =>
+        Button(w, "back", "btn_back", BackCorner.X, BackCorner.Y, controller, actionUp);
+
+    /// <summary>The scene's next button "next", waiting off screen to the right at height <paramref name="y"/> until the scene slides it in.</summary>
+    public static GameObject NextButton(World w, GameObject controller, string actionUp, float y) =>
+        Button(w, "next", "btn_next", OffRight, y, controller, actionUp);
+
+    /// <summary>
+    /// A scene heading: the picture <paramref name="sprite"/>, shrunk to nothing until the scene's
+    /// <see cref="HeadingAnimation"/> grows it in.
+    /// </summary>
+    public static GameObject Heading(World w, string sprite, float x, float y, string name = "text", GameObject? parent = null)
+    {
+        var heading = Sprite(w, name, sprite, x, y, DrawLayers.Heading, parent);
+        heading.LocalScale = Vector3.Zero;
+        return heading;
     }
 
     /// <summary>Makes <paramref name="o"/> a sprite button, for objects that need other components first.</summary>
@@ -74,14 +97,14 @@ internal static class SceneKit
     {
         var overlay = w.CreateObject("loading", controller);
         overlay.AddComponent<loading>();
-        Sprite(w, "loading_card", card, 0, 0, OverlayOrder, overlay);
-        Sprite(w, "bar_back", "bar_back", 0, -2.2f, OverlayOrder + 1, overlay);
+        Sprite(w, "loading_card", card, 0, 0, DrawLayers.Overlay, overlay);
+        Sprite(w, "bar_back", "bar_back", 0, -2.2f, DrawLayers.Overlay + 1, overlay);
         var bar = w.CreateObject("bar", overlay);
         bar.Position = new Vector3(-2.9f, -2.2f, 0);
         bar.AddComponent<UiImage>(i =>
         {
             i.Sprite = "bar";
-            i.DrawOrder = OverlayOrder + 2;
+            i.DrawOrder = DrawLayers.Overlay + 2;
             i.FillAmount = 0f;
         });
         overlay.SetActive(false);
@@ -103,9 +126,9 @@ internal static class SceneKit
     /// The hand pointer "indicator": a white-gloved hand whose fingertip is its position, tapping
     /// gently; it waits off screen until the scene sends it to the first thing to touch.
     /// </summary>
-    public static GameObject HandPointer(World w, float x, float y, int order)
+    public static GameObject HandPointer(World w, float x, float y)
     {
-        var hand = Sprite(w, "indicator", "pointer_1", x, y, order);
+        var hand = Sprite(w, "indicator", "pointer_1", x, y, DrawLayers.Hand);
         hand.AddComponent<SpriteAnimation>(a =>
         {
             a.Clips = [new SpriteClip("tap", ["pointer_1", "pointer_1", "pointer_2", "pointer_2"], FramesPerSecond: 5f)];

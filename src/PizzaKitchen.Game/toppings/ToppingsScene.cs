@@ -3,9 +3,8 @@ using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Toppings;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Toppings;
 
 /// <summary>
 /// The toppings table: the pizza on its tray where the tap area lies, the ketchup button and
@@ -19,25 +18,21 @@ internal static class ToppingsScene
     /// <summary>The pizza's centre: the tap area (x -1.32..0.96, y -2.89..-1.7) lies on it, corners on the crust.</summary>
     public static readonly Vector3 PizzaCentre = new(-0.18f, -2.2f, 0f);
 
-    private const int TrayOrder = SceneKit.ContentOrder;
+    private const int TrayOrder = DrawLayers.Props;
     private const int ToppingOrder = TrayOrder + 5;
     private const int BottleOrder = TrayOrder + 10;
-    private const int HandOrder = 400;
     private const float GridStartX = -8f;
 
     public static void Build(World w)
     {
         SceneKit.Camera(w);
+        SceneDragRows.Register(w, ToppingsDragRows.Rows);
         var controller = SceneKit.Controller<topingscript>(w, "topingobject", "toppings_bg");
         var script = controller.GetComponent<topingscript>()!;
 
-        SceneKit.Sound(w, "b_click", "pop");
-        SceneKit.Sound(w, "nxt", "next");
-        SceneKit.Sound(w, "s_topng", "vo_toppings");
-        SceneKit.Sound(w, "click", "click");
-        SceneKit.Sound(w, "i_click", "click");
-        SceneKit.Sound(w, "s_ketchp", "squirt", loop: true);
-        SceneKit.Sound(w, "b_open", "pop");
+        SceneKit.Sounds(w,
+            ("b_click", "pop"), ("nxt", "next"), ("s_topng", "vo_toppings"), ("click", "click"), ("i_click", "click"),
+            new("s_ketchp", "squirt", Loop: true), ("b_open", "pop"));
         script.scmp = SceneKit.Sound(w, "s_done", "ding").GetComponent<Engine.Audio.AudioSource>();
 
         script.p_tray = BuildTray(w);
@@ -56,13 +51,12 @@ internal static class ToppingsScene
              ("b_chicken", "cat_chicken", nameof(topingscript.chk_button))]);
 
         SceneKit.Button(w, "b_ketchp", "btn_ketchup", -2.55f, 0.95f, controller, nameof(topingscript.k_btton));
-        var heading = SceneKit.Sprite(w, "text", "title_toppings", 0.2f, 2.35f, SceneKit.PanelOrder - 10);
-        heading.LocalScale = Vector3.Zero;
-        SceneKit.Button(w, "next", "btn_next", 8f, 1.79f, controller, nameof(topingscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(topingscript.backbutton));
+        SceneKit.Heading(w, "title_toppings", 0.2f, 2.35f);
+        SceneKit.NextButton(w, controller, nameof(topingscript.nextbutton), 1.79f);
+        SceneKit.BackButton(w, controller, nameof(topingscript.backbutton));
         // The hand first shows the ketchup button; the controller moves it from there on.
-        SceneKit.Sprite(w, "indicator", "hand", -2.4f, 0.55f, HandOrder);
-        var hint = SceneKit.Sprite(w, "hint", "hand", 8f, 0f, HandOrder);
+        SceneKit.Sprite(w, "indicator", "hand", -2.4f, 0.55f, DrawLayers.Hand);
+        var hint = SceneKit.Sprite(w, "hint", "hand", 8f, 0f, DrawLayers.Hand);
         hint.AddComponent<ChoiceHint>();
     }
 
@@ -110,7 +104,7 @@ internal static class ToppingsScene
             p.Gravity = -3f;
             p.Life = 0.8f;
             p.Size = 0.28f;
-            p.DrawOrder = HandOrder - 1;
+            p.DrawOrder = DrawLayers.Bursts;
             // Played again in every frame while eight toppings lie there: the cap keeps that a
             // gentle trickle instead of a blaze.
             p.MaxParticles = 16;
@@ -138,12 +132,12 @@ internal static class ToppingsScene
     private static GameObject BuildGrid(World w, GameObject controller, string name, string look, string treat,
         (string Name, string Sprite, string Action)[] categories)
     {
-        var grid = SceneKit.Sprite(w, name, look, GridStartX, topingscript.GridPlace.Y, SceneKit.ButtonOrder);
+        var grid = SceneKit.Sprite(w, name, look, GridStartX, topingscript.GridPlace.Y, DrawLayers.Buttons);
         var pitch = categories.Length == 4 ? 1.05f : 1.2f;
         for (var i = 0; i < categories.Length; i++)
         {
             var (button, sprite, action) = categories[i];
-            var b = SceneKit.Button(w, button, sprite, 0, 0, controller, action, parent: grid, order: SceneKit.ButtonOrder + 1);
+            var b = SceneKit.Button(w, button, sprite, 0, 0, controller, action, parent: grid, order: DrawLayers.Buttons + 1);
             b.LocalPosition = new Vector3(0, (categories.Length - 1) * pitch / 2f - i * pitch, 0);
         }
         Group(w, controller, grid, "g_cheese", ToppingsMenu.Cheese(treat));
@@ -156,16 +150,16 @@ internal static class ToppingsScene
     /// <summary>A column of topping buttons, parked off screen to the right until its category is chosen.</summary>
     private static void Group(World w, GameObject controller, GameObject grid, string name, string[] toppings)
     {
-        var group = SceneKit.Sprite(w, name, "group_panel", 0, 0, SceneKit.ButtonOrder + 2, grid);
+        var group = SceneKit.Sprite(w, name, "group_panel", 0, 0, DrawLayers.Buttons + 2, grid);
         group.Position = new Vector3(8f, -0.25f, 0);
         const float Pitch = 0.88f;
         for (var i = 0; i < toppings.Length; i++)
         {
             var index = ToppingsMenu.IndexOf(toppings[i]);
             var b = SceneKit.Button(w, "t_" + toppings[i], "topping_plate", 0, 0, controller, nameof(topingscript.i_select),
-                item: index, parent: group, order: SceneKit.ButtonOrder + 3);
+                item: index, parent: group, order: DrawLayers.Buttons + 3);
             b.LocalPosition = new Vector3(0, (toppings.Length - 1) * Pitch / 2f - i * Pitch, 0);
-            var icon = SceneKit.Sprite(w, "icon", "tp_" + toppings[i], 0, 0, SceneKit.ButtonOrder + 4, b);
+            var icon = SceneKit.Sprite(w, "icon", "tp_" + toppings[i], 0, 0, DrawLayers.Buttons + 4, b);
             icon.LocalScale = new Vector3(1.55f, 1.55f, 1f);
             icon.LocalPosition = Vector3.Zero;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 
-namespace PizzaKitchen.Game.Core;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>
 /// The dimming layer of a panel, a child of the panel's object: while the panel's centre is inside

@@ -4,15 +4,14 @@ using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Toppings;
 
 namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
-/// What the tray's rows of <see cref="Drag1"/> do in the oven scene: into the oven while
+/// The oven scene's rows of <see cref="Drag1"/>, all the tray's: into the oven while
 /// <see cref="GameManager.o_t"/> holds, onto the box while <see cref="GameManager.o_t1"/> holds.
 /// </summary>
-internal static class TrayRows
+internal static class OvenDragRows
 {
     public const string Tray = "tray";
 
@@ -21,6 +20,11 @@ internal static class TrayRows
 
     /// <summary>The box: -0.2 &lt; x &lt; 3.6, -2.89 &lt; y &lt; 0.03 (the right and top bounds in double).</summary>
     public static readonly DropArea BoxArea = new(-0.2f, DropBound.Wide(3.6), -2.89f, DropBound.Wide(0.03));
+
+    /// <summary>What the oven layout registers (after the areas it tests): the press cues, then the drops in the order they are tested.</summary>
+    public static readonly Drag1Rows Rows = new(
+        [new(Tray, MayGoIn, OvenCue), new(Tray, MayGoOnBox, BoxCue)],
+        [new(Tray, OvenArea, MayGoIn, IntoOven), new(Tray, BoxArea, MayGoOnBox, OntoBox)]);
 
     public static bool MayGoIn() => GameManager.Instance.o_t;
 

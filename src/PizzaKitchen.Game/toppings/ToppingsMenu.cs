@@ -1,4 +1,4 @@
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Toppings;
 
 /// <summary>
 /// The toppings on offer: the templates in the order of their indices (a topping button passes

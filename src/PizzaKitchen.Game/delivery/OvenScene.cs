@@ -2,9 +2,8 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Delivery;
 
-namespace PizzaKitchen.Game.Scenes;
+namespace PizzaKitchen.Game.Delivery;
 
 /// <summary>
 /// The oven corner of the kitchen: the big oven on the right, drawn where the oven drop area lies
@@ -18,17 +17,17 @@ internal static class OvenScene
     public const string Name = SceneNames.Oven;
 
     /// <summary>Behind the tray: the tray keeps the draw orders the toppings table gave it (0 to 5).</summary>
-    private const int OvenOrder = SceneKit.ContentOrder - 20;
-    private const int OpenBoxOrder = SceneKit.ContentOrder - 10;
+    private const int OvenOrder = DrawLayers.Props - 20;
+    private const int OpenBoxOrder = DrawLayers.Props - 10;
 
     /// <summary>Over the tray and its toppings.</summary>
-    private const int DoorOrder = SceneKit.ContentOrder + 12;
-    private const int ClosedBoxOrder = SceneKit.ContentOrder + 12;
-    private const int HandOrder = 400;
+    private const int DoorOrder = DrawLayers.Props + 12;
+    private const int ClosedBoxOrder = DrawLayers.Props + 12;
 
     public static void Build(World w)
     {
         SceneKit.Camera(w);
+        SceneDragRows.Register(w, OvenDragRows.Rows);
         var controller = SceneKit.Controller<ovenscript>(w, "ovenobject", "kitchen_bg");
         var script = controller.GetComponent<ovenscript>()!;
 
@@ -45,18 +44,14 @@ internal static class OvenScene
         script.cmp = DeliveryKit.Burst(w, "cmp", 2.16f, -0.6f, 22, 0.28f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 1.67f, -1.2f, 48, 0.32f, DeliveryKit.Kitchen);
 
-        SceneKit.HandPointer(w, 8f, -0.89f, HandOrder);
-        SceneKit.HandPointer(w, 8f, -0.85f, HandOrder).Name = "indicator1";
+        SceneKit.HandPointer(w, 8f, -0.89f);
+        SceneKit.HandPointer(w, 8f, -0.85f).Name = "indicator1";
 
-        var text = SceneKit.Sprite(w, "text", "title_oven", -1.6f, 2.35f, SceneKit.PanelOrder - 10);
-        text.LocalScale = Vector3.Zero;
-        SceneKit.Button(w, "next", "btn_next", 8f, -2.46f, controller, nameof(ovenscript.nextbutton));
-        SceneKit.Button(w, "back", "btn_back", -5.0f, 2.55f, controller, nameof(ovenscript.backbutton));
+        SceneKit.Heading(w, "title_oven", -1.6f, 2.35f);
+        SceneKit.NextButton(w, controller, nameof(ovenscript.nextbutton), -2.46f);
+        SceneKit.BackButton(w, controller, nameof(ovenscript.backbutton));
 
-        SceneKit.Sound(w, "s_bake", "vo_oven");
-        SceneKit.Sound(w, "s_next", "next");
-        SceneKit.Sound(w, "click", "click");
-        SceneKit.Sound(w, "time", "oven_tick", loop: true);
+        SceneKit.Sounds(w, ("s_bake", "vo_oven"), ("s_next", "next"), ("click", "click"), new("time", "oven_tick", Loop: true));
         script.scmp = SceneKit.Sound(w, "s_cmp", "ding").GetComponent<AudioSource>();
     }
 }

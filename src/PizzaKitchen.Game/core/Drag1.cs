@@ -1,15 +1,15 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Toppings;
+namespace PizzaKitchen.Game.Core;
 
 /// <summary>
 /// Drag and drop for the toppings and oven scenes. A press stores the grab offset, hides the
 /// cursor, remembers where the object was and gives the press cues of its name; every drag step
 /// follows the pointer and runs the drop tests of its name, which fire the moment the object's
 /// position is strictly inside their rectangle (the handler then removes itself); a release puts
-/// the object back where it was pressed. The cues and drops are rows of <see cref="Drag1Rows"/>.
+/// the object back where it was pressed. The cues and drops are the running scene's
+/// <see cref="Drag1Rows"/> (<see cref="SceneDragRows"/>).
 /// </summary>
 public sealed class Drag1 : Component
 {
@@ -30,7 +30,8 @@ public sealed class Drag1 : Component
         ActionDownEvent?.Invoke();
         GameManager.Instance.is_old_position = GameObject.Position;
         var name = GameObject.Name;
-        foreach (var cue in Drag1Rows.PressCues)
+        if (SceneDragRows.For<Drag1Rows>(World) is not { } rows) return;
+        foreach (var cue in rows.PressCues)
             if (cue.Object == name && cue.When()) cue.Give(this);
     }
 
@@ -39,7 +40,8 @@ public sealed class Drag1 : Component
         GameObject.Position = PointerWorld() + offset;
         ActionMoveEvent?.Invoke();
         var name = GameObject.Name;
-        foreach (var drop in Drag1Rows.Drops)
+        if (SceneDragRows.For<Drag1Rows>(World) is not { } rows) return;
+        foreach (var drop in rows.Drops)
         {
             // Each row reads the position afresh: an earlier drop in the same step may have snapped the object.
             if (drop.Object == name && drop.Area.StrictlyContains(GameObject.Position) && drop.When()) drop.Land(this);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Game.Core;
 
-namespace PizzaKitchen.Game.Core;
+namespace PizzaKitchen.Game.Menu;
 
 /// <summary>
 /// The main page's exit panel: holding the back key lays it over the page and disables the page's

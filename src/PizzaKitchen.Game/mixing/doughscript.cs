@@ -8,9 +8,8 @@ using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
-using PizzaKitchen.Game.Mixing;
 
-namespace PizzaKitchen.Game.Toppings;
+namespace PizzaKitchen.Game.Mixing;
 
 /// <summary>
 /// The dough scene's controller, on "doughobject". The child drags the dough "d_flour" out of the

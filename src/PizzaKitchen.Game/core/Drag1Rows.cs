@@ -1,0 +1,7 @@
+namespace PizzaKitchen.Game.Core;
+
+/// <summary>
+/// A scene's rows of <see cref="Drag1"/>, for the objects it knows by name: the press cues, and the
+/// drops in the order they are tested.
+/// </summary>
+internal sealed record Drag1Rows(PressCue[] PressCues, DropTest[] Drops);
