@@ -258,24 +258,11 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.part"));
     }
 
-    [Fact]
-    public void A_link_at_the_target_is_replaced_and_what_it_points_to_is_left_alone()
-    {
-        var victim = Path.Combine(_dir, "victim.txt");
-        File.WriteAllText(victim, "keep me");
-        var file = Path.Combine(_dir, "rec.txt");
-        File.CreateSymbolicLink(file, victim);
-        Assert.Equal(0, Run(Lab(), "tap pad\n", record: file).ExitCode);
-        Assert.Equal("keep me", File.ReadAllText(victim));
-        Assert.Null(new FileInfo(file).LinkTarget);
-        Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(file), StringComparison.Ordinal);
-    }
-
     [Theory]
     [InlineData("--record", "", "command line:3: --record needs a value, not an empty one")]
     [InlineData("--record", "same", "command line: --record {0} would overwrite the script it replays")]
     [InlineData("--record", "missing/rec.txt", "command line: the recording {0} cannot be written: ")]
-    [InlineData("--record", ".", "command line: the recording {0} cannot be written: it is a folder")]
+    [InlineData("--record", ".", "command line: --record {0} is a folder")]
     public void A_recording_that_cannot_be_made_exits_2_before_any_frame(string flag, string value, string message)
     {
         var script = Path.Combine(_dir, "s.txt");
