@@ -91,7 +91,13 @@ public sealed class GameSession : IDisposable
         if (options.TracePath == "-") traceWriter = io.Out;
         else if (options.TracePath is not null)
         {
-            try { traceFile = traceWriter = new StreamWriter(Settings.SafeFile.CreateForWriting(options.TracePath)); }
+            try
+            {
+                // The trace's folder is not made for it: a mistyped folder is an error, as it always was.
+                var full = Path.GetFullPath(options.TracePath);
+                if (!Directory.Exists(Path.GetDirectoryName(full))) throw new DirectoryNotFoundException($"Could not find a part of the path '{full}'.");
+                traceFile = traceWriter = new StreamWriter(Settings.SafeFile.CreateForWriting(full));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new UsageException($"command line: the trace file {options.TracePath} cannot be written: {e.Message}");
