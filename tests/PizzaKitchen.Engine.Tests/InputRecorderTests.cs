@@ -319,4 +319,16 @@ public sealed class InputRecorderTests : IDisposable
             Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(part), StringComparison.Ordinal);
         }
     }
+    [FullDiskFact]
+    public void A_window_run_whose_recording_runs_out_of_disk_ends_with_exit_1_before_the_session_is_disposed()
+    {
+        using var disk = new FullDisk();
+        disk.Fill();
+        var file = disk.File("rec.txt");
+        var err = new StringWriter();
+        using var session = GameSession.Start(new RunOptions { Frames = 120, RecordPath = file, DataDir = _dir }, Lab(), TestIo.ErrorTo(err));
+        while (session.RunFrame()) { }
+        Assert.Equal(1, session.ExitCode);
+        Assert.Contains($"the recording {file} is not complete: nothing of it could be written", err.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -206,6 +206,14 @@ public sealed class GameSession : IDisposable
     {
         World.Trace.Flush();
         if (TraceFailed() && code == RunResult.Ok) code = RunResult.Failed;
+        // The recording is closed as the run ends, so that a host reading the exit code before it
+        // disposes the session (the window) sees a recording that could not be written.
+        _recording?.Finish(why);
+        if (_recording is { Failed: true } && code == RunResult.Ok)
+        {
+            code = RunResult.Failed;
+            Error ??= "the recording could not be written";
+        }
         ExitCode = code;
         _ending = why;
         return false;
