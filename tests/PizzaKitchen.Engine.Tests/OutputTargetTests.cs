@@ -44,7 +44,7 @@ public sealed class OutputTargetTests : IDisposable
                 SafeFileTests.MakeFifo(In("out"));
                 return In("out");
             case "device":
-                SpecialFiles.MakeDevice(In("out"));
+                OddFiles.MakeDevice(In("out"));
                 return In("out");
             case "folder":
                 Directory.CreateDirectory(In("out"));
@@ -56,10 +56,10 @@ public sealed class OutputTargetTests : IDisposable
                 File.CreateSymbolicLink(In("out"), In("settings.json"));
                 return In("out");
             case "hard link to the settings":
-                Assert.Equal(0, SpecialFiles.Command("ln", In("settings.json"), In("out")));
+                Assert.Equal(0, OddFiles.Command("ln", In("settings.json"), In("out")));
                 return In("out");
             case "hard link to the script":
-                Assert.Equal(0, SpecialFiles.Command("ln", In("s.txt"), In("out")));
+                Assert.Equal(0, OddFiles.Command("ln", In("s.txt"), In("out")));
                 return In("out");
             case "settings through ..":
                 Directory.CreateDirectory(In("sub"));

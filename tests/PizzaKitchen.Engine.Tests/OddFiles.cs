@@ -7,7 +7,7 @@ namespace PizzaKitchen.Engine.Tests;
 /// the machine's own: a character device node (the null device's numbers, made with mknod, as root
 /// only) and a tiny tmpfs filled to its last byte (mounted, as root only).
 /// </summary>
-internal static class SpecialFiles
+internal static class OddFiles
 {
     public static readonly Lazy<bool> CanMakeDevice = new(() => Try(dir => MakeDevice(Path.Combine(dir, "dev"))));
 
@@ -34,7 +34,7 @@ internal static class SpecialFiles
     private static bool Try(Action<string> make)
     {
         if (!OperatingSystem.IsLinux()) return false;
-        var dir = Directory.CreateTempSubdirectory("pk-special-").FullName;
+        var dir = Directory.CreateTempSubdirectory("pk-odd-").FullName;
         try
         {
             make(dir);
@@ -57,7 +57,7 @@ internal sealed class FullDisk : IDisposable
     public FullDisk()
     {
         Path = Directory.CreateTempSubdirectory("pk-disk-").FullName;
-        if (SpecialFiles.Command("mount", "-t", "tmpfs", "-o", "size=64k", "pk-test-disk", Path) != 0)
+        if (OddFiles.Command("mount", "-t", "tmpfs", "-o", "size=64k", "pk-test-disk", Path) != 0)
         {
             Directory.Delete(Path);
             throw new InvalidOperationException("mounting a tmpfs is not permitted here");
@@ -85,7 +85,7 @@ internal sealed class FullDisk : IDisposable
 
     public void Dispose()
     {
-        SpecialFiles.Command("umount", Path);
+        OddFiles.Command("umount", Path);
         Directory.Delete(Path, recursive: true);
     }
 }
@@ -95,7 +95,7 @@ internal sealed class DeviceTheoryAttribute : TheoryAttribute
 {
     public DeviceTheoryAttribute()
     {
-        if (!SpecialFiles.CanMakeDevice.Value) Skip = "a device node cannot be made here (mknod needs root)";
+        if (!OddFiles.CanMakeDevice.Value) Skip = "a device node cannot be made here (mknod needs root)";
     }
 }
 
@@ -104,7 +104,7 @@ internal sealed class FullDiskFactAttribute : FactAttribute
 {
     public FullDiskFactAttribute()
     {
-        if (!SpecialFiles.CanMountDisk.Value) Skip = "a full disk cannot be made here (mounting a tmpfs needs root)";
+        if (!OddFiles.CanMountDisk.Value) Skip = "a full disk cannot be made here (mounting a tmpfs needs root)";
     }
 }
 
@@ -113,6 +113,6 @@ internal sealed class FullDiskTheoryAttribute : TheoryAttribute
 {
     public FullDiskTheoryAttribute()
     {
-        if (!SpecialFiles.CanMountDisk.Value) Skip = "a full disk cannot be made here (mounting a tmpfs needs root)";
+        if (!OddFiles.CanMountDisk.Value) Skip = "a full disk cannot be made here (mounting a tmpfs needs root)";
     }
 }
