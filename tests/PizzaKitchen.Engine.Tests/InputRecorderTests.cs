@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
@@ -258,24 +259,11 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.part"));
     }
 
-    [Fact]
-    public void A_link_at_the_target_is_replaced_and_what_it_points_to_is_left_alone()
-    {
-        var victim = Path.Combine(_dir, "victim.txt");
-        File.WriteAllText(victim, "keep me");
-        var file = Path.Combine(_dir, "rec.txt");
-        File.CreateSymbolicLink(file, victim);
-        Assert.Equal(0, Run(Lab(), "tap pad\n", record: file).ExitCode);
-        Assert.Equal("keep me", File.ReadAllText(victim));
-        Assert.Null(new FileInfo(file).LinkTarget);
-        Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(file), StringComparison.Ordinal);
-    }
-
     [Theory]
     [InlineData("--record", "", "command line:3: --record needs a value, not an empty one")]
     [InlineData("--record", "same", "command line: --record {0} would overwrite the script it replays")]
     [InlineData("--record", "missing/rec.txt", "command line: the recording {0} cannot be written: ")]
-    [InlineData("--record", ".", "command line: the recording {0} cannot be written: it is a folder")]
+    [InlineData("--record", ".", "command line: --record {0} is a folder")]
     public void A_recording_that_cannot_be_made_exits_2_before_any_frame(string flag, string value, string message)
     {
         var script = Path.Combine(_dir, "s.txt");
@@ -292,5 +280,55 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(2, code);
         Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, message, target), err.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(Directory.GetFiles(_dir), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
+    /// <summary>
+    /// A recording that runs out of disk: exit 1, an earlier recording at the target is left as it
+    /// was, and the warning says what is true of the temporary file (kept with what it holds, or
+    /// removed when nothing could be written).
+    /// </summary>
+    [FullDiskTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_recording_that_runs_out_of_disk_exits_1_and_says_what_was_kept(bool fullFromTheStart)
+    {
+        using var disk = new FullDisk();
+        var file = disk.File("rec.txt");
+        File.WriteAllText(file, "wait 5\n");
+        if (fullFromTheStart) disk.Fill();
+        // Each frame moves the held pointer: a line a frame, far more than the disk's 64 KB.
+        var script = new StringBuilder("down 1 1\n");
+        for (var i = 0; i < 6000; i++) script.Append(CultureInfo.InvariantCulture, $"move {i % 7} 1\n");
+        var err = new StringWriter();
+        var r = HeadlessRunner.Run(
+            new RunOptions { Headless = true, ScriptText = script.ToString(), ScriptPath = "test.script", RecordPath = file, DataDir = _dir },
+            Lab(), TestIo.ErrorTo(err));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("wait 5\n", File.ReadAllText(file));
+        var parts = Directory.GetFiles(disk.Path, "*.part");
+        if (fullFromTheStart)
+        {
+            Assert.Empty(parts);
+            Assert.Contains($"the recording {file} is not complete: nothing of it could be written; {file} is left as it was", err.ToString(), StringComparison.Ordinal);
+        }
+        else
+        {
+            var part = Assert.Single(parts);
+            var length = new FileInfo(part).Length;
+            Assert.True(length > 0);
+            Assert.Contains($"the recording {file} is not complete: the {length} bytes that could be written are in {part}; {file} is left as it was", err.ToString(), StringComparison.Ordinal);
+            Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(part), StringComparison.Ordinal);
+        }
+    }
+    [FullDiskFact]
+    public void A_window_run_whose_recording_runs_out_of_disk_ends_with_exit_1_before_the_session_is_disposed()
+    {
+        using var disk = new FullDisk();
+        disk.Fill();
+        var file = disk.File("rec.txt");
+        var err = new StringWriter();
+        using var session = GameSession.Start(new RunOptions { Frames = 120, RecordPath = file, DataDir = _dir }, Lab(), TestIo.ErrorTo(err));
+        while (session.RunFrame()) { }
+        Assert.Equal(1, session.ExitCode);
+        Assert.Contains($"the recording {file} is not complete: nothing of it could be written", err.ToString(), StringComparison.Ordinal);
     }
 }

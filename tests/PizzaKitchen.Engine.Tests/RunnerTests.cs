@@ -293,7 +293,7 @@ public sealed class RunnerTests : IDisposable
     [InlineData("folder", ":0: the script cannot be read: it is a folder")]
     [InlineData("fifo", ":0: the script cannot be read: it is not a regular file but a FIFO")]
     [InlineData("link to /dev/zero", ":0: the script cannot be read: it is not a regular file but a device")]
-    [InlineData("too big", ":0: the script cannot be read: it is larger than 16 MB")]
+    [InlineData("too big", ":1: the line is longer than 64 KB; a script line holds one command")]
     [InlineData("not utf-8", ":1: the line is not UTF-8 text (byte 0xFF)")]
     public async Task A_script_file_that_is_not_a_small_text_file_exits_2_with_its_problem(string what, string message)
     {
@@ -330,7 +330,6 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/dev/full", "/dev/full: the trace cannot be written (No space left on device); the run stops")]
     [InlineData("-", "standard output: the trace cannot be written (Bad file descriptor); the run stops")]
     public void A_trace_that_cannot_be_written_is_reported_once_and_ends_a_headless_run_with_exit_1(string trace, string message)
     {
@@ -339,15 +338,27 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal((1, message + Environment.NewLine), (code, err.ToString()));
     }
 
-    [Fact]
+    [FullDiskFact]
+    public void A_trace_on_a_full_disk_is_reported_once_and_ends_a_headless_run_with_exit_1()
+    {
+        using var disk = new FullDisk().Fill();
+        var trace = disk.File("t.trace");
+        var err = new StringWriter();
+        var code = HeadlessRunner.Main(["--headless", "--frames", "2000", "--trace", trace, "--data-dir", _dir], PadGame(), new RunIo { Error = err, EchoLog = false });
+        Assert.Equal((1, $"{trace}: the trace cannot be written (No space left on device); the run stops" + Environment.NewLine), (code, err.ToString()));
+    }
+
+    [FullDiskFact]
     public void A_window_run_whose_trace_cannot_be_written_plays_on_without_it()
     {
+        using var disk = new FullDisk().Fill();
+        var trace = disk.File("t.trace");
         var err = new StringWriter();
-        using var session = GameSession.Start(new RunOptions { Frames = 120, TracePath = "/dev/full", DataDir = _dir }, PadGame(), new RunIo { Error = err, EchoLog = false });
+        using var session = GameSession.Start(new RunOptions { Frames = 120, TracePath = trace, DataDir = _dir }, PadGame(), new RunIo { Error = err, EchoLog = false });
         while (session.RunFrame()) { }
         session.Dispose();
         Assert.Equal((0, 120L), (session.ExitCode, session.World.Frame));
-        Assert.Equal("warning: /dev/full: the trace cannot be written (No space left on device); the game goes on without it" + Environment.NewLine, err.ToString());
+        Assert.Equal($"warning: {trace}: the trace cannot be written (No space left on device); the game goes on without it" + Environment.NewLine, err.ToString());
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class GameSession : IDisposable
     private readonly TextWriter _errors;
     private readonly SessionRecording? _recording;
     private bool _disposed;
+    private IDisposable? _scriptFile;
     private bool _traceFailureReported;
     private string? _ending;
 
@@ -61,11 +62,24 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host = null)
     {
-        var script = LoadScript(options);
+        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir();
+        var files = RunFiles.Of(options, dataDir);
+        CheckOutput(files, "--trace", options.TracePath, "the trace of this run");
+        CheckOutput(files, "--record", options.RecordPath, "the recording of this run");
+        var script = LoadScript(options, files);
+        try { return Start(options, game, io, host, dataDir, files, script); }
+        catch
+        {
+            (script as IDisposable)?.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host, string dataDir, RunFiles files, IScriptSource? script)
+    {
         var assets = game.LoadAssets();
         game.ResetProcessState();
 
-        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,7 +91,13 @@ public sealed class GameSession : IDisposable
         if (options.TracePath == "-") traceWriter = io.Out;
         else if (options.TracePath is not null)
         {
-            try { traceFile = traceWriter = new StreamWriter(options.TracePath, append: false); }
+            try
+            {
+                // The trace's folder is not made for it: a mistyped folder is an error, as it always was.
+                var full = Path.GetFullPath(options.TracePath);
+                if (!Directory.Exists(Path.GetDirectoryName(full))) throw new DirectoryNotFoundException($"Could not find a part of the path '{full}'.");
+                traceFile = traceWriter = new StreamWriter(Settings.SafeFile.CreateForWriting(full));
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new UsageException($"command line: the trace file {options.TracePath} cannot be written: {e.Message}");
@@ -109,7 +129,7 @@ public sealed class GameSession : IDisposable
             RealClock = host?.RealClock,
         });
         game.WorldCreated(world, options);
-        var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
+        var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script") { DumpCheck = files.Problem };
         var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared);
         world.InputSource = (IInputSource?)player ?? monkey;
         SessionRecording? recording = null;
@@ -120,13 +140,33 @@ public sealed class GameSession : IDisposable
             recordingFile?.Abandon();
             throw;
         }
-        return new GameSession(options, world, player, traceFile, io.Error, recording) { Monkey = monkey };
+        return new GameSession(options, world, player, traceFile, io.Error, recording) { Monkey = monkey, _scriptFile = script as IDisposable };
     }
 
-    private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
+    /// <summary>A file the run writes is checked, before anything is written, against what the run reads and writes.</summary>
+    private static void CheckOutput(RunFiles files, string flag, string? path, string what)
     {
-        if (options.ScriptText is not null) return ScriptParser.Parse(options.ScriptText, options.ScriptPath ?? "script");
-        return options.ScriptPath is null ? null : ScriptParser.ParseFile(options.ScriptPath);
+        if (path is null || path == "-") return;
+        if (files.Problem(path) is { } problem) throw new UsageException(EchoCut.Cut(Printable.Escape($"command line: {flag} {path} {problem}")));
+        files.Add(what, path);
+    }
+
+    /// <summary>The script, checked whole (its dumps too); a file is then read again as it is played.</summary>
+    private static IScriptSource? LoadScript(RunOptions options, RunFiles files)
+    {
+        string? DumpProblem(ScriptCommand c) =>
+            c.Verb == ScriptVerb.Dump && files.Problem(c.File!) is { } problem ? $"dump: \"{c.File}\" {problem}" : null;
+        if (options.ScriptText is not null)
+        {
+            var source = options.ScriptPath ?? "script";
+            var commands = ScriptParser.Parse(options.ScriptText, source);
+            foreach (var c in commands)
+            {
+                if (DumpProblem(c) is { } problem) throw new UsageException(EchoCut.Cut(Printable.Escape($"{source}:{c.Line}: {problem}")));
+            }
+            return new ScriptList(commands);
+        }
+        return options.ScriptPath is null ? null : ScriptFile.Open(options.ScriptPath, DumpProblem);
     }
 
     /// <summary>Runs one frame; returns false once the run has ended (see <see cref="ExitCode"/>).</summary>
@@ -166,6 +206,14 @@ public sealed class GameSession : IDisposable
     {
         World.Trace.Flush();
         if (TraceFailed() && code == RunResult.Ok) code = RunResult.Failed;
+        // The recording is closed as the run ends, so that a host reading the exit code before it
+        // disposes the session (the window) sees a recording that could not be written.
+        _recording?.Finish(why);
+        if (_recording is { Failed: true } && code == RunResult.Ok)
+        {
+            code = RunResult.Failed;
+            Error ??= "the recording could not be written";
+        }
         ExitCode = code;
         _ending = why;
         return false;
@@ -198,6 +246,13 @@ public sealed class GameSession : IDisposable
         if (_disposed) return;
         _disposed = true;
         _recording?.Finish(_ending ?? "the run was cut short");
+        if (_recording is { Failed: true } && ExitCode is null or RunResult.Ok)
+        {
+            // A recording asked for and not written is a failed run, as a trace is.
+            ExitCode = RunResult.Failed;
+            Error ??= "the recording could not be written";
+        }
+        _scriptFile?.Dispose();
         World.Shutdown();
         World.Trace.Flush();
         if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;

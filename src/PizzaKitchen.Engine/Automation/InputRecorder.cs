@@ -76,6 +76,9 @@ public sealed class InputRecorder : IInputObserver
         Back,
     }
 
+    /// <summary>Whether a write failed and stopped the recording.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>Frames recorded so far.</summary>
     public long Frames => _frames;
 
@@ -116,6 +119,7 @@ public sealed class InputRecorder : IInputObserver
     private void Stop(Exception e)
     {
         _stopped = true;
+        Failed = true;
         _onWriteError?.Invoke($"the recording stopped at frame {_frames.ToString(CultureInfo.InvariantCulture)}: {e.Message}");
     }
 

@@ -36,7 +36,7 @@ public sealed class RecordingFile
         try
         {
             var full = System.IO.Path.GetFullPath(path);
-            if (Directory.Exists(full)) throw new IOException("it is a folder");
+            if (OutputKind.Problem(full) is { } problem) throw new IOException("it " + problem);
             for (var n = 0; ; n++)
             {
                 var part = $"{full}.{Environment.ProcessId}{(n == 0 ? "" : "-" + n)}.part";
@@ -67,13 +67,40 @@ public sealed class RecordingFile
             Writer.Flush();
             _stream.Flush(flushToDisk: true);
             _stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the recording {Path} could not be written ({e.Message}): {KeepPart()}";
+        }
+        try
+        {
+            // The target may have been replaced by a link, a FIFO or a device since the run started.
+            if (OutputKind.Problem(Path) is { } problem) throw new IOException($"it {problem} now");
             File.Move(PartPath, Path, overwrite: true);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the recording {Path} could not be put in place (what was recorded is in {PartPath}): {e.Message}";
+            return $"the recording {Path} could not be put in place ({e.Message}); the whole recording is in {PartPath}";
         }
+    }
+
+    /// <summary>
+    /// After a write that failed: the temporary file is kept when it holds anything, and removed
+    /// when it is empty; the target stays as it was. Says which.
+    /// </summary>
+    public string KeepPart()
+    {
+        _done = true;
+        try { _stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the bytes that did not fit
+        long length;
+        try { length = new FileInfo(PartPath).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { length = -1; }
+        if (length > 0) return $"the {length} bytes that could be written are in {PartPath}; {Path} is left as it was";
+        try { File.Delete(PartPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return $"nothing of it could be written; {Path} is left as it was";
     }
 
     /// <summary>For a run that never started: the temporary file is closed and removed.</summary>

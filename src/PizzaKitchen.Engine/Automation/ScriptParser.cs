@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using PizzaKitchen.Engine.Diagnostics;
-using PizzaKitchen.Engine.Settings;
 
 namespace PizzaKitchen.Engine.Automation;
 
@@ -19,43 +17,35 @@ public static class ScriptParser
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i];
-            if (line.EndsWith('\r')) line = line[..^1];
-            var hash = line.IndexOf('#', StringComparison.Ordinal);
-            if (hash >= 0) line = line[..hash];
-            var words = line.Split(WordSeparators, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) continue;
-            commands.Add(ParseLine(words, i + 1, source));
+            if (ParseLine(lines[i], i + 1, source) is { } command) commands.Add(command);
         }
         return commands;
     }
 
+    /// <summary>One line without its LF: the command, or null for a blank or comment line.</summary>
+    public static ScriptCommand? ParseLine(string line, int number, string source)
+    {
+        if (line.EndsWith('\r')) line = line[..^1];
+        var hash = line.IndexOf('#', StringComparison.Ordinal);
+        if (hash >= 0) line = line[..hash];
+        var words = line.Split(WordSeparators, StringSplitOptions.RemoveEmptyEntries);
+        return words.Length == 0 ? null : ParseLine(words, number, source);
+    }
+
     private static readonly char[] WordSeparators = [' ', '\t'];
 
+    /// <summary>All commands of a script file (see <see cref="ScriptFile"/>, which plays one without holding it).</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = SafeFile.ReadBytes(path);
-        }
-        catch (SafeFileException e)
-        {
-            throw new UsageException($"{Printable.Escape(path)}:0: the script cannot be read: {e.Reason}");
-        }
-        var bom = SafeFile.HasBom(bytes) ? 3 : 0;
-        var bad = SafeFile.FirstInvalidByte(bytes.AsSpan(bom));
-        if (bad >= 0)
-        {
-            var line = bytes.AsSpan(0, bom + bad).Count((byte)'\n') + 1;
-            throw new UsageException($"{Printable.Escape(path)}:{line}: the line is not UTF-8 text (byte 0x{bytes[bom + bad]:X2})");
-        }
-        return Parse(Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom), path);
+        using var file = ScriptFile.Open(path);
+        var commands = new List<ScriptCommand>();
+        while (file.Next() is { } command) commands.Add(command);
+        return commands;
     }
 
     private static ScriptCommand ParseLine(string[] w, int line, string source)
     {
-        UsageException Bad(string problem) => new(Printable.Escape($"{source}:{line}: {problem}"));
+        UsageException Bad(string problem) => new(EchoCut.Cut(Printable.Escape($"{source}:{line}: {problem}")));
         void Args(int min, int max, string form)
         {
             var n = w.Length - 1;

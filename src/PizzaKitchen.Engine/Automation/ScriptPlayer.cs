@@ -10,12 +10,14 @@ namespace PizzaKitchen.Engine.Automation;
 /// command starts in the frame after. Pointer points are world units, turned into screen pixels
 /// through the main camera, so presses go through the camera, the colliders and the buttons.
 /// </summary>
-public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string source) : IInputSource
+public sealed class ScriptPlayer : IInputSource
 {
     /// <summary>Waits fail the run after this many frames (10 minutes of game time).</summary>
     public const int WaitLimitFrames = 36_000;
 
-    private int _index;
+    private readonly IScriptSource _commands;
+    private readonly string _source;
+    private ScriptCommand? _current;
     private int _frameInCommand;
     private bool _held;
     private Vector2 _pointer;
@@ -25,7 +27,36 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     /// <summary>Fingers down (began and not yet ended), in the order they began, at world points.</summary>
     private readonly List<(int Finger, Vector2 Point)> _fingers = [];
 
-    public bool Finished => _index >= commands.Count;
+    public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string source)
+        : this(new ScriptList(commands), source)
+    {
+    }
+
+    /// <summary>Plays commands as they are read (a script file streamed line by line).</summary>
+    public ScriptPlayer(IScriptSource commands, string source)
+    {
+        _commands = commands;
+        _source = source;
+    }
+
+    /// <summary>
+    /// Instead of writing a dump: why the file must not be written ("is ..."), or null. The run
+    /// checks every dump of a script before the first frame; this catches a file that the run has
+    /// made since (the settings, the log).
+    /// </summary>
+    public Func<string, string?>? DumpCheck { get; init; }
+
+    public bool Finished => Current is null;
+
+    /// <summary>The command being played, read when it is first needed (a list may grow meanwhile).</summary>
+    private ScriptCommand? Current
+    {
+        get
+        {
+            if (_current is null && Failure is null) Advance();
+            return _current;
+        }
+    }
 
     /// <summary>Why the script failed the run, or null.</summary>
     public string? Failure { get; private set; }
@@ -37,7 +68,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         ScriptCommand? touch = null;
         if (!Finished && Failure is null)
         {
-            var c = commands[_index];
+            var c = Current!;
             var k = _frameInCommand;
             switch (c.Verb)
             {
@@ -116,7 +147,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     public void AfterFrame(World world)
     {
         if (Finished || Failure is not null) return;
-        var c = commands[_index];
+        var c = Current!;
         var k = ++_frameInCommand;
         var done = c.Verb switch
         {
@@ -135,7 +166,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
             return;
         }
         if (!done) return;
-        _index++;
+        _current = null;
         _frameInCommand = 0;
         RunInstantCommands(world);
     }
@@ -144,9 +175,14 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
     {
         while (!Finished && Failure is null && _frameInCommand == 0)
         {
-            var c = commands[_index];
+            var c = Current!;
             if (c.Verb == ScriptVerb.Dump)
             {
+                if (DumpCheck?.Invoke(c.File!) is { } problem)
+                {
+                    Fail(c, $"dump: \"{c.File}\" {problem}");
+                    return;
+                }
                 try { WorldDump.Write(world, c.File!); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
@@ -158,7 +194,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
             {
                 return;
             }
-            _index++;
+            _current = null;
         }
     }
 
@@ -218,5 +254,16 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string s
         return _readyBefore is { } before && before == obj.Position;
     }
 
-    private void Fail(ScriptCommand c, string problem) => Failure = Printable.Escape($"{source}:{c.Line}: {problem}");
+    private void Fail(ScriptCommand c, string problem) => Failure = EchoCut.Cut(Printable.Escape($"{_source}:{c.Line}: {problem}"));
+
+    /// <summary>On to the next command; a line that cannot be read now (the file changed since it was checked) fails the run.</summary>
+    private void Advance()
+    {
+        try { _current = _commands.Next(); }
+        catch (UsageException e)
+        {
+            _current = null;
+            Failure = e.Message;
+        }
+    }
 }

@@ -20,6 +20,9 @@ internal sealed class SessionRecording
     private readonly List<PosixSignalRegistration> _signals = [];
     private int _finished;
 
+    /// <summary>Whether the recording could not be written whole (reported as a warning).</summary>
+    public bool Failed { get; private set; }
+
     public SessionRecording(RecordingFile file, RunOptions options, World world, TextWriter errors)
     {
         _file = file;
@@ -54,11 +57,18 @@ internal sealed class SessionRecording
             return;
         }
         _recorder.Finish(ending);
+        if (_recorder.Failed)
+        {
+            // An incomplete recording never replaces the file at the target.
+            ReportWriteError($"the recording {_file.Path} is not complete: {_file.KeepPart()}");
+            return;
+        }
         if (_file.Commit() is { } problem) ReportWriteError(problem);
     }
 
     private void ReportWriteError(string problem)
     {
+        Failed = true;
         // The log may already be closed when the process is ending.
         try { _world.Log.Warning(problem); }
         catch (ObjectDisposedException) { _errors.WriteLine("warning: " + problem); }

@@ -21,7 +21,7 @@ public static class TouchCommand
 
     internal static ScriptCommand Parse(string[] w, int line, string source)
     {
-        UsageException Bad(string problem) => new(Printable.Escape($"{source}:{line}: {problem}"));
+        UsageException Bad(string problem) => new(EchoCut.Cut(Printable.Escape($"{source}:{line}: {problem}")));
         if (w.Length != 5)
             throw Bad($"touch takes FINGER PHASE X Y, got {(w.Length == 1 ? "nothing" : string.Join(' ', w[1..]))}");
         if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var finger))

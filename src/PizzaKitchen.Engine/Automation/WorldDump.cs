@@ -25,9 +25,8 @@ public static class WorldDump
 
     public static void Write(World world, string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = File.Create(full);
+        // Never through a link placed at the name, never into a FIFO or a device there.
+        using var stream = Settings.SafeFile.CreateForWriting(Path.GetFullPath(path));
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frame", world.Frame);

@@ -13,6 +13,7 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _all = [];
     private readonly HashSet<string> _namesWithRemovals = new(StringComparer.Ordinal);
     private bool _needsCompaction;
+    private int _longestName;
 
     /// <summary>All objects still in the world, in creation order (includes ones queued for destroy).</summary>
     public IReadOnlyList<GameObject> All => _all;
@@ -26,6 +27,8 @@ public sealed class ObjectRegistry
     /// <summary>First active object with this name, in scene order; null when none is active.</summary>
     public GameObject? Find(string name)
     {
+        // A name longer than any object has ever had (a script's typo of megabytes) is not hashed every frame.
+        if (name.Length > _longestName) return null;
         if (!_byName.TryGetValue(name, out var list)) return null;
         for (var i = 0; i < list.Count; i++)
         {
@@ -81,6 +84,7 @@ public sealed class ObjectRegistry
 
     private void Index(string name, GameObject obj)
     {
+        _longestName = Math.Max(_longestName, name.Length);
         if (!_byName.TryGetValue(name, out var list))
         {
             list = [];

@@ -86,6 +86,31 @@ public static class SafeFile
     /// <summary>The text of a regular UTF-8 file, without a byte-order mark.</summary>
     public static string ReadText(string path, int maxBytes = MaxBytes) => StrictUtf8.GetString(ReadUtf8(path, maxBytes));
 
+    /// <summary>
+    /// Opens a regular file (a link to one is followed) for reading as a stream, for files of any
+    /// size that are read a piece at a time; a folder, a FIFO, a device or a socket is refused
+    /// before it is opened, so nothing blocks.
+    /// </summary>
+    public static FileStream OpenForReading(string path)
+    {
+        CheckReadable(path);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Translate(path, e);
+        }
+        if (KindOf(stream.SafeFileHandle) is var kind && kind is not (FileKind.Regular or FileKind.Unknown))
+        {
+            stream.Dispose();
+            throw Refused(path, kind);
+        }
+        return stream;
+    }
+
     /// <summary>Writes the bytes to the file atomically (see the class notes).</summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
     {

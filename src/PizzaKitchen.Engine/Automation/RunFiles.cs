@@ -1,0 +1,60 @@
+using PizzaKitchen.Engine.Settings;
+
+namespace PizzaKitchen.Engine.Automation;
+
+/// <summary>
+/// The files one run reads or writes, and the check of a file it is about to write (the trace, the
+/// recording, a script's dump): never one of those files, whatever name reaches it (the same full
+/// path, or the same device and inode: a link, a hard link, a path through ".."), never through a
+/// link placed at its name, and never a FIFO, a device or a folder, which would be waited on or
+/// replaced. Checked before anything is written.
+/// </summary>
+public sealed class RunFiles
+{
+    // The data folder's files: the game's settings, the window's size, the parent's app settings
+    // and the log; the install folder holds the shipped app settings.
+    private const string WindowFileName = "window.json";
+    private const string AppSettingsFileName = "appsettings.json";
+
+    private readonly List<(string What, string FullPath)> _files = [];
+
+    /// <summary>The files a run of these options touches (the trace and recording are added as they are checked).</summary>
+    public static RunFiles Of(RunOptions options, string dataDir)
+    {
+        var files = new RunFiles();
+        if (options.ScriptPath is not null && options.ScriptText is null) files.Add("the script of this run", options.ScriptPath);
+        files.Add("the settings of this run", Path.Combine(dataDir, IntSettingsStore.FileName));
+        files.Add("the window size file of this run", Path.Combine(dataDir, WindowFileName));
+        files.Add("the app settings of this run", Path.Combine(dataDir, AppSettingsFileName));
+        files.Add("the app settings of this run", Path.Combine(AppContext.BaseDirectory, AppSettingsFileName));
+        files.Add("the log of this run", Path.Combine(dataDir, World.LogFileName));
+        return files;
+    }
+
+    /// <summary>Adds a file the run reads or writes; a name that cannot be a path is left out.</summary>
+    public void Add(string what, string path)
+    {
+        if (Full(path) is { } full) _files.Add((what, full));
+    }
+
+    /// <summary>Why the run must not write the file at <paramref name="path"/> ("is ..."), or null when it may.</summary>
+    public string? Problem(string path)
+    {
+        if (Full(path) is not { } full) return "is not a valid file name";
+        if (OutputKind.Problem(full) is { } kind) return kind;
+        var identity = FileIdentity.Of(full);
+        foreach (var (what, other) in _files)
+        {
+            if (other == full || (identity is not null && FileIdentity.Of(other) == identity))
+                return $"is {what} ({other}); it is never written over";
+        }
+        return null;
+    }
+
+    private static string? Full(string path)
+    {
+        if (path.Length == 0 || path.Contains('\0', StringComparison.Ordinal)) return null;
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+    }
+}
