@@ -1,6 +1,6 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Ads.House;

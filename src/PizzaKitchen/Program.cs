@@ -1,5 +1,5 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Assets;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;

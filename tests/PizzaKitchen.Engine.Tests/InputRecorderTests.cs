@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;

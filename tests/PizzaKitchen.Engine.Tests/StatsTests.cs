@@ -1,5 +1,4 @@
-using PizzaKitchen.Engine.Automation;
-using PizzaKitchen.Engine.Diagnostics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Scenes;
 
 namespace PizzaKitchen.Engine.Tests;

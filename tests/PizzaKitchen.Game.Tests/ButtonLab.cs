@@ -1,8 +1,8 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Platform;
 using PizzaKitchen.Engine.Rendering;

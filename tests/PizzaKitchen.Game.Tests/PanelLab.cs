@@ -1,7 +1,7 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Engine.Ui;

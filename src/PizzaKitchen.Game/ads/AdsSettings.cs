@@ -1,6 +1,6 @@
 using System.Globalization;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
 

@@ -1,4 +1,4 @@
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>What the advertising layer does with requests (<c>--ads</c>, or the app's settings).</summary>
 public enum AdsChoice

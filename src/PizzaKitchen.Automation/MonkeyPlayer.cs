@@ -3,7 +3,7 @@ using System.Numerics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// <c>--monkey N</c>: random input over the whole game through the real input path, as a child
@@ -225,8 +225,8 @@ public sealed class MonkeyPlayer : IInputSource
     private Vector2 RandomPoint(World world)
     {
         var cam = world.MainCamera;
-        var halfH = cam?.ViewHeight / 2f ?? Rendering.Camera.DefaultHalfHeight;
-        var halfW = halfH * Rendering.Camera.Aspect;
+        var halfH = cam?.ViewHeight / 2f ?? Engine.Rendering.Camera.DefaultHalfHeight;
+        var halfW = halfH * Engine.Rendering.Camera.Aspect;
         var c = cam?.GameObject.Position ?? Vector3.Zero;
         return new Vector2(
             c.X + (float)(_random.NextDouble() * 2 - 1) * halfW,

@@ -4,7 +4,7 @@ using System.Text;
 using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Settings;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Reads an input script: one command a line (lines end at LF or CRLF, nowhere else), '#' starts a

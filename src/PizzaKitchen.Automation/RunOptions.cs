@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>The game's command-line flags. Parse errors name the argument by its position.</summary>
 public sealed class RunOptions
@@ -228,8 +228,8 @@ public sealed class RunOptions
             try { return Path.GetFullPath(a) == Path.GetFullPath(b); }
             catch (ArgumentException) { return false; }
         }
-        if (Same(record, script)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
-        if (Same(record, trace)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
+        if (Same(record, script)) throw new UsageException(Engine.Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
+        if (Same(record, trace)) throw new UsageException(Engine.Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
     }
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");

@@ -1,7 +1,7 @@
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Diagnostics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Plays the game without a window: the same scenes, components and 60 frames a second, as fast as

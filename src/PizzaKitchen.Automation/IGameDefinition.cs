@@ -1,7 +1,7 @@
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Scenes;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>What a game hands to the runner: its scenes, its assets and a reset of its process-wide state.</summary>
 public interface IGameDefinition
