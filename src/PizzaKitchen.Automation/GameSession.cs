@@ -65,7 +65,7 @@ public sealed class GameSession : IDisposable
         var assets = game.LoadAssets();
         game.ResetProcessState();
 
-        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir();
+        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir(game.Names);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,18 +102,19 @@ public sealed class GameSession : IDisposable
             Trace = new TraceLog(traceWriter, io.KeepTrace),
             ErrorOutput = io.EchoLog ? io.Error : null,
             DataDir = dataDir,
+            LogFilePath = Path.Combine(dataDir, game.Names.LogFile),
             Assets = assets,
             Audio = host?.Audio,
             Links = host?.Links,
             Network = host?.Network,
             RealClock = host?.RealClock,
         });
-        game.WorldCreated(world, options);
+        game.WorldCreated(world, options.GameFlags);
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script");
-        var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared);
+        var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared ?? game.Monkey.Spared, game.Monkey);
         world.InputSource = (IInputSource?)player ?? monkey;
         SessionRecording? recording = null;
-        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error); }
+        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, game.Names, world, io.Error); }
         catch
         {
             // The run never starts: no recording is left behind.

@@ -7,6 +7,7 @@ using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Automation;
 using Raylib_cs;
 
 namespace PizzaKitchen.Desktop;

@@ -212,6 +212,6 @@ public class ComponentTests
         var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 2, DataDir = data.Path }, game, TestIo.ErrorTo(err));
         Assert.Contains("1 log warning oven is cold", r.Trace);
         Assert.Contains("[1] warning: oven is cold", err.ToString(), StringComparison.Ordinal);
-        Assert.Contains("[1] warning: oven is cold", File.ReadAllText(data.File(World.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains("[1] warning: oven is cold", File.ReadAllText(data.File(game.Names.LogFile)), StringComparison.Ordinal);
     }
 }

@@ -97,7 +97,7 @@ public sealed class InputRecorderTests : IDisposable
     {
         var recording = RoundTrip(Lab(), Lab(), "wait 2\ntap pad\nkey back 3\nwait 2\ndrag pad 0 1 2\n");
         var lines = recording.TrimEnd('\n').Split('\n');
-        Assert.Equal("# replay: PizzaKitchen --headless --script rec.txt --seed 3 --data-dir DIR", lines[1]);
+        Assert.Equal("# replay: labgame --headless --script rec.txt --seed 3 --data-dir DIR", lines[1]);
         Assert.Equal("# recorded: headless --seed 3 --script test.script", lines[2]);
         Assert.Equal("# settings at the start (put them in DIR/settings.json for an exact replay): {}", lines[3]);
         Assert.Equal(
@@ -268,7 +268,7 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(0, Run(Lab(), "tap pad\n", record: file).ExitCode);
         Assert.Equal("keep me", File.ReadAllText(victim));
         Assert.Null(new FileInfo(file).LinkTarget);
-        Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.StartsWith("# Lab Game input recording", File.ReadAllText(file), StringComparison.Ordinal);
     }
 
     [Theory]

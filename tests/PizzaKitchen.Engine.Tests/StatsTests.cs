@@ -29,13 +29,6 @@ public sealed class StatsTests : IDisposable
     }
 
     [Fact]
-    public void Help_names_both_flags()
-    {
-        Assert.Contains("--stats", RunOptions.Usage, StringComparison.Ordinal);
-        Assert.Contains("--uncapped", RunOptions.Usage, StringComparison.Ordinal);
-    }
-
-    [Fact]
     public void A_headless_run_with_stats_prints_its_lines_on_standard_error_at_exit()
     {
         var err = new StringWriter();

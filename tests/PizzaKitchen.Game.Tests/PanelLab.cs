@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
+using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Engine.Ui;
@@ -18,6 +19,8 @@ namespace PizzaKitchen.Game.Tests;
 public sealed class PanelLab(bool twins = false) : IGameDefinition
 {
     private readonly AssetCatalog _assets = new PizzaKitchenGame().LoadAssets();
+
+    public GameNames Names => PizzaKitchenGame.Identity;
 
     public SceneRegistry Scenes => new SceneRegistry().Add("adlab", w =>
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;

@@ -1,4 +1,3 @@
-using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 
 namespace PizzaKitchen.Game.Ads.House;

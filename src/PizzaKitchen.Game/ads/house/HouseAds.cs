@@ -1,4 +1,3 @@
-using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Ads.Sdk;
 
