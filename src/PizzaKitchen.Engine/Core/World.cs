@@ -111,7 +111,7 @@ public sealed partial class World
     /// <summary>Flags a replay of this run needs beyond the seed (what the game's settings decided for this run).</summary>
     public List<string> ReplayFlags { get; } = [];
 
-    /// <summary>Full-screen layers (an advertisement's card) that take all input while up.</summary>
+    /// <summary>Full-screen layers (a card over the scene) that take all input while up.</summary>
     public ModalLayers Modal { get; } = new();
 
     internal PointerDispatcher Pointer { get; }
