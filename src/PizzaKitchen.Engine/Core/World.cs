@@ -52,7 +52,9 @@ public sealed partial class World
         Trace = options.Trace ?? new TraceLog(null);
         var logPath = options.LogFilePath ?? (options.DataDir is null ? null : Path.Combine(options.DataDir, DefaultLogFileName));
         Log = new GameLog(Trace, options.ErrorOutput, logPath);
+#pragma warning disable RS0030 // the run's one seeded source, which every random choice of the game draws from
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Assets = options.Assets ?? AssetCatalog.Empty;
         Scenes = new SceneManager(this, options.Scenes);
         Settings = options.Settings
