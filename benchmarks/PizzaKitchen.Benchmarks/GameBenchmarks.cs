@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Game;
 
 namespace PizzaKitchen.Benchmarks;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
 

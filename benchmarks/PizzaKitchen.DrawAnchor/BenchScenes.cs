@@ -1,6 +1,6 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game;

@@ -1,3 +1,4 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop.Audio;
 using PizzaKitchen.Desktop.Drawing;
 using PizzaKitchen.Desktop.Input;
@@ -6,7 +7,6 @@ using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
-using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Automation;
 using Raylib_cs;
 

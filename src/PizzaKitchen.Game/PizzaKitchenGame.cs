@@ -8,7 +8,10 @@ using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game;
 
-/// <summary>The game as the runner and the window see it: its scenes, its assets, its process-wide state.</summary>
+/// <summary>
+/// The game as the runner and the window see it: its scenes, its assets, its process-wide state,
+/// its names and files, its own flags and the buttons the monkey treats apart.
+/// </summary>
 public sealed class PizzaKitchenGame : IGameDefinition
 {
     public PizzaKitchenGame(AppSettings? settings = null)
@@ -18,6 +21,29 @@ public sealed class PizzaKitchenGame : IGameDefinition
     }
 
     public SceneRegistry Scenes { get; }
+
+    public GameNames Names => Identity;
+
+    /// <summary>The names the game shows and keeps its files under (the tests' labs borrow them).</summary>
+    public static GameNames Identity { get; } = new(
+        Title: "Pizza Kitchen",
+        Executable: "PizzaKitchen",
+        DataFolder: "PizzaKitchen",
+        FileStem: "pizza-kitchen",
+        DataFiles: "settings.json, window.json, the log and a user appsettings.json",
+        ReadFiles: [("window.json", "the window size file"), ("appsettings.json", "the app settings")]);
+
+    public IReadOnlyList<GameFlag> Flags => GameFlags.All;
+
+    /// <summary>
+    /// The next buttons move on; the back and home buttons start a new pizza, or end the party.
+    /// The exit panel's quit button is pressed by nobody but a child who means it.
+    /// </summary>
+    public MonkeyButtons Monkey { get; } = new(
+        Next: ["next"],
+        LeadsOut: ["back", "home"],
+        Spared: ["e_no"],
+        SparedHelp: "e_no, the\nexit panel's quit button");
 
     /// <summary>
     /// The child's guidance (idle hints, press answers, the loading card's motion) over every scene;
@@ -49,13 +75,13 @@ public sealed class PizzaKitchenGame : IGameDefinition
     }
 
     /// <summary>Installs the house advertising layer, as the settings and --ads say.</summary>
-    public void WorldCreated(World world, RunOptions options)
+    public void WorldCreated(World world, GameFlagValues flags)
     {
-        Guidance = !options.NoGuidance;
-        var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
+        Guidance = GameFlags.GuidanceOf(flags);
+        var house = new HouseAds(world, AdsSettings.Read(Settings, GameFlags.AdsOf(flags), world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.
-        world.ReplayFlags.Add("--ads " + house.Options.Choice.ToString().ToLowerInvariant());
+        world.ReplayFlags.Add($"{GameFlags.Ads} {GameFlags.Word(house.Options.Choice)}");
         AdSdks.Install(house);
     }
 }

@@ -1,5 +1,5 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
 
@@ -9,16 +9,13 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        RunOptions options;
-        try { options = RunOptions.Parse(args); }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return RunResult.BadInput;
-        }
-        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(), Console.Error);
-        var game = new PizzaKitchenGame(settings);
-        if (options.Headless || options.Help) return HeadlessRunner.Main(args, game);
-        return DesktopHost.Run(options, game, new RunIo(), new DesktopConfig { Links = settings.Links });
+        // The flags are read here, once, the game's own among them; the runner and the window get them read.
+        var game = new PizzaKitchenGame();
+        var io = new RunIo();
+        if (RunOptions.Read(args, game, io, out var exitCode) is not { } options) return exitCode;
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(game.Names), io.Error);
+        game.Settings = settings;
+        if (options.Headless) return HeadlessRunner.Run(options, game, io).ExitCode;
+        return DesktopHost.Run(options, game, io, new DesktopConfig { Links = settings.Links });
     }
 }

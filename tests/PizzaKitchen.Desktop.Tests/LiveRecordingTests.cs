@@ -1,5 +1,5 @@
 using System.Numerics;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
 

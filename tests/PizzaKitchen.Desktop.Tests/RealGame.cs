@@ -1,8 +1,8 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop.Input;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game;
 using PizzaKitchen.Game.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
@@ -212,6 +212,6 @@ public class ComponentTests
         var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 2, DataDir = data.Path }, game, TestIo.ErrorTo(err));
         Assert.Contains("1 log warning oven is cold", r.Trace);
         Assert.Contains("[1] warning: oven is cold", err.ToString(), StringComparison.Ordinal);
-        Assert.Contains("[1] warning: oven is cold", File.ReadAllText(data.File(World.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains("[1] warning: oven is cold", File.ReadAllText(data.File(game.Names.LogFile)), StringComparison.Ordinal);
     }
 }

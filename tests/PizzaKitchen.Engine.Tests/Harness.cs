@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Diagnostics;
@@ -55,6 +56,21 @@ internal sealed class TestGame(SceneRegistry scenes) : IGameDefinition
     public int Resets { get; private set; }
 
     public SceneRegistry Scenes { get; } = scenes;
+
+    /// <summary>Names of its own, so a test sees they come from the game; its data folder is the one the tests' guard blocks.</summary>
+    public GameNames Names { get; } = new("Lab Game", "labgame", "PizzaKitchen", "lab-game", "settings.json and the log", [("window.json", "the window size file"), ("appsettings.json", "the app settings")]);
+
+    /// <summary>A flag with a value and a switch of the game's own, as a game hands them to the runner.</summary>
+    public IReadOnlyList<GameFlag> Flags { get; } =
+    [
+        new("--oven", "HEAT", "oven heat: low or high\nsecond line") { Check = v => v is "low" or "high" ? null : $"--oven needs low or high, not \"{v}\"" },
+        new("--quiet", null, "no sound"),
+    ];
+
+    /// <summary>The flags the last run was given.</summary>
+    public GameFlagValues? Given { get; private set; }
+
+    public void WorldCreated(World world, GameFlagValues flags) => Given = flags;
 
     public AssetCatalog LoadAssets() => AssetCatalog.Empty;
 

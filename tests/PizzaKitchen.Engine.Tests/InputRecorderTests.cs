@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
@@ -98,7 +99,7 @@ public sealed class InputRecorderTests : IDisposable
     {
         var recording = RoundTrip(Lab(), Lab(), "wait 2\ntap pad\nkey back 3\nwait 2\ndrag pad 0 1 2\n");
         var lines = recording.TrimEnd('\n').Split('\n');
-        Assert.Equal("# replay: PizzaKitchen --headless --script rec.txt --seed 3 --data-dir DIR", lines[1]);
+        Assert.Equal("# replay: labgame --headless --script rec.txt --seed 3 --data-dir DIR", lines[1]);
         Assert.Equal("# recorded: headless --seed 3 --script test.script", lines[2]);
         Assert.Equal("# settings at the start (put them in DIR/settings.json for an exact replay): {}", lines[3]);
         Assert.Equal(
@@ -316,9 +317,10 @@ public sealed class InputRecorderTests : IDisposable
             var length = new FileInfo(part).Length;
             Assert.True(length > 0);
             Assert.Contains($"the recording {file} is not complete: the {length} bytes that could be written are in {part}; {file} is left as it was", err.ToString(), StringComparison.Ordinal);
-            Assert.StartsWith("# Pizza Kitchen input recording", File.ReadAllText(part), StringComparison.Ordinal);
+            Assert.StartsWith("# Lab Game input recording", File.ReadAllText(part), StringComparison.Ordinal);
         }
     }
+
     [FullDiskFact]
     public void A_window_run_whose_recording_runs_out_of_disk_ends_with_exit_1_before_the_session_is_disposed()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Physics;
 

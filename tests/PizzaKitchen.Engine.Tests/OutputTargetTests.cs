@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Settings;
@@ -20,7 +21,7 @@ public sealed class OutputTargetTests : IDisposable
         File.WriteAllText(In("settings.json"), "{\"load\":3}");
         File.WriteAllText(In("window.json"), "{\"width\":900}");
         File.WriteAllText(In("appsettings.json"), "{\"ads\":{\"mode\":\"off\"}}");
-        File.WriteAllText(In("pizza-kitchen.log"), "the last run's log\n");
+        File.WriteAllText(In("lab-game.log"), "the last run's log\n");
         File.WriteAllText(In("victim.txt"), "keep me");
     }
 
@@ -98,8 +99,8 @@ public sealed class OutputTargetTests : IDisposable
         { "--record", "settings.json", "is the settings of this run ({0}/settings.json); it is never written over" },
         { "--record", "window.json", "is the window size file of this run ({0}/window.json); it is never written over" },
         { "--trace", "appsettings.json", "is the app settings of this run ({0}/appsettings.json); it is never written over" },
-        { "--trace", "pizza-kitchen.log", "is the log of this run ({0}/pizza-kitchen.log); it is never written over" },
-        { "--record", "pizza-kitchen.log", "is the log of this run ({0}/pizza-kitchen.log); it is never written over" },
+        { "--trace", "lab-game.log", "is the log of this run ({0}/lab-game.log); it is never written over" },
+        { "--record", "lab-game.log", "is the log of this run ({0}/lab-game.log); it is never written over" },
     };
 
     [Theory]
@@ -130,7 +131,7 @@ public sealed class OutputTargetTests : IDisposable
     {
         { "dump.txt", "is the script of this run ({0}/dump.txt); it is never written over" },
         { "settings.json", "is the settings of this run ({0}/settings.json); it is never written over" },
-        { "sub/../pizza-kitchen.log", "is the log of this run ({0}/pizza-kitchen.log); it is never written over" },
+        { "sub/../lab-game.log", "is the log of this run ({0}/lab-game.log); it is never written over" },
         { "t.trace", "is the trace of this run ({0}/t.trace); it is never written over" },
         { "link to a file", "is a symbolic link; the game never writes through one" },
         { "fifo", "is a FIFO, not a regular file" },

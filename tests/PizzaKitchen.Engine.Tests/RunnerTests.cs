@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Scenes;
@@ -198,10 +198,11 @@ public sealed class RunnerTests : IDisposable
         { ["--headless", "--frames", "5", "--data-dir", ""], "command line:5: --data-dir needs a value, not an empty one" },
         { ["--headless", "--script", "/dev/zero"], "/dev/zero:0: the script cannot be read: it is not a regular file but a device" },
         { ["--headless", "--script", "/"], "/:0: the script cannot be read: it is a folder" },
-        { ["--headless", "--frames", "5", "--ads", "maybe"], "command line:5: --ads needs on, off or fail, not \"maybe\"" },
-        { ["--headless", "--frames", "5", "--ads", "OFF"], "command line:5: --ads needs on, off or fail, not \"OFF\"" },
-        { ["--headless", "--frames", "5", "--ads"], "command line:4: --ads needs a value" },
-        { ["--ads", "on", "--ads", "off"], "command line:3: --ads is given twice" },
+        { ["--headless", "--frames", "5", "--oven", "warm"], "command line:5: --oven needs low or high, not \"warm\"" },
+        { ["--headless", "--frames", "5", "--oven"], "command line:4: --oven needs a value" },
+        { ["--headless", "--frames", "5", "--oven", ""], "command line:5: --oven needs a value, not an empty one" },
+        { ["--oven", "low", "--oven", "high"], "command line:3: --oven is given twice" },
+        { ["--headless", "--frames", "5", "--ads", "off"], "command line:4: unknown flag \"--ads\" (--help lists the flags)" },
         { ["--headless", "--monkey", "0"], "command line:3: --monkey needs a whole number of frames, 1 or more, not \"0\"" },
         { ["--headless", "--monkey", "1e6"], "command line:3: --monkey needs a whole number of frames, 1 or more, not \"1e6\"" },
         { ["--monkey", "100"], "command line: --monkey needs --headless" },
@@ -211,15 +212,14 @@ public sealed class RunnerTests : IDisposable
         { ["--headless", "--monkey", "5", "--monkey-spare", "e_no,,Play"], "command line:5: --monkey-spare needs object names separated by commas, not \"e_no,,Play\"" },
     };
 
-    [Theory]
-    [InlineData("on", AdsChoice.On)]
-    [InlineData("off", AdsChoice.Off)]
-    [InlineData("fail", AdsChoice.Fail)]
-    [InlineData(null, null)]
-    public void The_ads_flag_says_what_the_advertising_layer_does(string? value, AdsChoice? choice)
+    [Fact]
+    public void The_games_own_flags_reach_the_game_as_given()
     {
-        string[] args = value is null ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--ads", value];
-        Assert.Equal(choice, RunOptions.Parse(args).Ads);
+        var game = PadGame();
+        Assert.Equal(0, HeadlessRunner.Main(["--headless", "--quiet", "--frames", "1", "--oven", "high", "--data-dir", _dir], game, TestIo.Quiet));
+        Assert.Equal(new Dictionary<string, string> { ["--oven"] = "high", ["--quiet"] = "" }, game.Given!.All);
+        Assert.Equal(0, HeadlessRunner.Main(["--headless", "--frames", "1", "--data-dir", _dir], game, TestIo.Quiet));
+        Assert.Empty(game.Given!.All);
     }
 
     [Theory]
@@ -370,26 +370,18 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
-    public void Help_names_every_flag_of_the_readme_and_the_files_it_says_a_flag_holds()
+    public void Help_lists_the_games_flags_and_names_with_the_runners()
     {
         var output = new StringWriter();
         HeadlessRunner.Main(["--help"], PadGame(), TestIo.OutputTo(output));
         var usage = output.ToString().Split('\n');
-        var rows = File.ReadLines(RepoFolder.Combine("README.md"))
-            .SkipWhile(l => l != "| flag | meaning |").TakeWhile(l => l.StartsWith('|'))
-            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToArray();
-        Assert.NotEmpty(rows);
-        foreach (var row in rows)
-        {
-            var cells = row.Split('|', StringSplitOptions.TrimEntries);
-            var flag = cells[1].Trim('`');
-            // The flag's own lines: its first and any that carry on below it.
-            var at = Array.FindIndex(usage, l => l.TrimStart().StartsWith(flag + " ", StringComparison.Ordinal));
-            Assert.True(at >= 0, $"--help does not show {flag}");
-            var text = string.Concat(usage.Skip(at).TakeWhile((l, i) => i == 0 || !l.TrimStart().StartsWith('-')));
-            foreach (var file in cells[2].Split('`').Where((_, i) => i % 2 == 1).Where(w => w.EndsWith(".json", StringComparison.Ordinal)))
-                Assert.True(text.Contains(file, StringComparison.Ordinal), $"--help's {flag} does not name {file}");
-        }
+        Assert.Equal("usage: labgame [flags]", usage[0]);
+        Assert.Contains("  --data-dir DIR           folder for settings.json and the log", usage);
+        var oven = Array.IndexOf(usage, "  --oven HEAT              oven heat: low or high");
+        Assert.True(oven > 0, string.Join('\n', usage));
+        Assert.Equal("                           second line", usage[oven + 1]);
+        Assert.Equal("  --quiet                  no sound", usage[oven + 2]);
+        Assert.Contains(usage, l => l.StartsWith("  --monkey-spare NAMES", StringComparison.Ordinal) && l.EndsWith("(default: none; '-' spares nothing)", StringComparison.Ordinal));
     }
 
     [Fact]

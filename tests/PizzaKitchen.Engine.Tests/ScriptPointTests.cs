@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 
 namespace PizzaKitchen.Engine.Tests;
 

@@ -1,5 +1,4 @@
-using PizzaKitchen.Engine.Automation;
-using PizzaKitchen.Engine.Diagnostics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine.Scenes;
 
 namespace PizzaKitchen.Engine.Tests;
@@ -27,13 +26,6 @@ public sealed class StatsTests : IDisposable
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(["--headless", "--frames", "5", "--uncapped"]));
         Assert.Equal("command line: --uncapped needs a window; headless frames are never capped", e.Message);
-    }
-
-    [Fact]
-    public void Help_names_both_flags()
-    {
-        Assert.Contains("--stats", RunOptions.Usage, StringComparison.Ordinal);
-        Assert.Contains("--uncapped", RunOptions.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 
 namespace PizzaKitchen.Engine.Tests;
 
@@ -9,10 +9,10 @@ public class UserDataGuardTests
     public void A_run_without_a_data_folder_fails_instead_of_writing_into_the_per_user_folder()
     {
         if (!OperatingSystem.IsLinux()) return; // the guard redirects the Linux per-user folder only
-        Assert.Equal(Path.Combine(UserDataGuard.Home!, "PizzaKitchen"), RunOptions.DefaultDataDir());
+        Assert.Equal(Path.Combine(UserDataGuard.Home!, "PizzaKitchen"), RunOptions.DefaultDataDir(TestGame.Single(_ => { }).Names));
         var err = new StringWriter();
         var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 1 }, TestGame.Single(_ => { }), TestIo.ErrorTo(err));
         Assert.Equal(RunResult.BadInput, r.ExitCode);
-        Assert.StartsWith($"command line: the data folder {RunOptions.DefaultDataDir()} cannot be created", err.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith($"command line: the data folder {RunOptions.DefaultDataDir(TestGame.Single(_ => { }).Names)} cannot be created", err.ToString(), StringComparison.Ordinal);
     }
 }

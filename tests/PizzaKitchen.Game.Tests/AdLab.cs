@@ -1,3 +1,4 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
@@ -16,13 +17,19 @@ public sealed class AdLab(IGameDefinition game, AdsChoice? choice = AdsChoice.On
 {
     public SceneRegistry Scenes => game.Scenes;
 
+    public GameNames Names => game.Names;
+
+    public IReadOnlyList<GameFlag> Flags => game.Flags;
+
+    public MonkeyButtons Monkey => game.Monkey;
+
     public AssetCatalog LoadAssets() => game.LoadAssets();
 
     public void ResetProcessState() => game.ResetProcessState();
 
-    public void WorldCreated(World world, RunOptions options)
+    public void WorldCreated(World world, GameFlagValues flags)
     {
-        game.WorldCreated(world, options);
+        game.WorldCreated(world, flags);
         if (loadFrames is not { } frames) return;
         var house = new HouseAds(world, new HouseAdOptions { Choice = choice ?? AdsChoice.On, LoadFrames = frames });
         world.MainThread.AddPump(house.Worker);
@@ -39,7 +46,7 @@ public sealed class AdLab(IGameDefinition game, AdsChoice? choice = AdsChoice.On
         ScriptText = script,
         ScriptPath = script is null ? null : "test.script",
         DataDir = dataDir,
-        Ads = choice,
+        GameFlags = GameFlags.Of(ads: choice),
     };
 
     private GameSession.HostServices Host => new() { Network = new NetworkStatus(online) };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
@@ -113,11 +114,13 @@ public sealed class AdsManagerTests : IDisposable
     {
         public SceneRegistry Scenes { get; } = WithManager(game.Scenes);
 
+        public GameNames Names => game.Names;
+
         public AssetCatalog LoadAssets() => game.LoadAssets();
 
         public void ResetProcessState() => game.ResetProcessState();
 
-        public void WorldCreated(World world, RunOptions options) => game.WorldCreated(world, options);
+        public void WorldCreated(World world, GameFlagValues flags) => game.WorldCreated(world, flags);
 
         private static SceneRegistry WithManager(SceneRegistry scenes)
         {
@@ -142,7 +145,7 @@ public sealed class AdsManagerTests : IDisposable
         var io = new RunIo { Out = writer, Error = TextWriter.Null, KeepTrace = true, EchoLog = false };
         var main = Environment.CurrentManagedThreadId;
         var raisedOn = 0;
-        using var s = GameSession.Start(new RunOptions { Headless = true, Frames = 1000, TracePath = "-", DataDir = _run.DataDir, Ads = AdsChoice.On }, _run.Game, io);
+        using var s = GameSession.Start(new RunOptions { Headless = true, Frames = 1000, TracePath = "-", DataDir = _run.DataDir, GameFlags = GameFlags.Of(ads: AdsChoice.On) }, _run.Game, io);
         s.RunFrame();
         AdsManager.interstitial!.OnAdLoaded += (_, _) => raisedOn = Environment.CurrentManagedThreadId;
         GameRun.RunUntil(s, w => w.Frame == 62);

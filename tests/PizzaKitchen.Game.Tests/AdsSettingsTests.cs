@@ -1,4 +1,4 @@
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 

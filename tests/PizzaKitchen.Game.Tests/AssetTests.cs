@@ -11,7 +11,7 @@ public class AssetTests
         try
         {
             var err = new StringWriter();
-            var code = Engine.Automation.HeadlessRunner.Main(["--headless", "--frames", "5"], new PizzaKitchenGame(), TestIo.ErrorTo(err));
+            var code = Automation.HeadlessRunner.Main(["--headless", "--frames", "5"], new PizzaKitchenGame(), TestIo.ErrorTo(err));
             Assert.Equal(1, code);
             Assert.Equal($"the game's pictures and sounds are missing: {manifest} does not exist{Environment.NewLine}", err.ToString());
         }

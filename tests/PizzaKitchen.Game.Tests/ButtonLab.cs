@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Audio;
@@ -59,6 +60,8 @@ public sealed class FastClock(double speed) : IRealClock
 public sealed class ButtonLab(Action<SpriteButton, World>? setup = null) : IGameDefinition
 {
     private readonly AssetCatalog _assets = new PizzaKitchenGame().LoadAssets();
+
+    public GameNames Names => PizzaKitchenGame.Identity;
 
     public SceneRegistry Scenes => new SceneRegistry().Add("lab", w =>
     {

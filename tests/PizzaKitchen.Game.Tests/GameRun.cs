@@ -1,5 +1,6 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
@@ -22,7 +23,7 @@ public sealed class GameRun : IDisposable
     public void Dispose() => _data.Dispose();
 
     public RunResult Script(string script, long? frames = null) => HeadlessRunner.Run(
-        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir, Ads = AdsChoice.Off },
+        new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", Frames = frames, DataDir = DataDir, GameFlags = GameFlags.Of(ads: AdsChoice.Off) },
         Game,
         TestIo.Quiet);
 
@@ -35,7 +36,7 @@ public sealed class GameRun : IDisposable
             ScriptPath = script.Length == 0 ? null : "test.script",
             Frames = script.Length == 0 ? 1_000_000 : null,
             DataDir = DataDir,
-            Ads = AdsChoice.Off,
+            GameFlags = GameFlags.Of(ads: AdsChoice.Off),
         },
         Game,
         TestIo.Quiet);

@@ -1,5 +1,6 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 using Xunit.Sdk;
 
@@ -112,7 +113,7 @@ public sealed class GameTest : IDisposable
     private void Start()
     {
         // Without ads the house layer is off: no card comes between the scenes.
-        _session = GameSession.Start(new RunOptions { Headless = true, DataDir = DataDir, Ads = _ads ? AdsChoice.On : AdsChoice.Off }, Game, TestIo.Quiet);
+        _session = GameSession.Start(new RunOptions { Headless = true, DataDir = DataDir, GameFlags = GameFlags.Of(ads: _ads ? AdsChoice.On : AdsChoice.Off) }, Game, TestIo.Quiet);
         _player = new ScriptPlayer(_input, "script");
         World.InputSource = _player;
         if (_scene is null || _scene == Game.Scenes.FirstScene)

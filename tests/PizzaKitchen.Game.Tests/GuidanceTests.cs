@@ -1,6 +1,6 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
 using PizzaKitchen.Game.Core;
@@ -189,8 +189,8 @@ public sealed class GuidanceTests : IDisposable
     private RunResult Run(string[] args, string folder)
     {
         // As the game runs by default, advertisements and all: the whole-game scripts close their cards.
-        var options = RunOptions.Parse([.. args, "--data-dir", Path.Combine(_data.Path, folder)]);
         var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, null, TextWriter.Null));
+        var options = RunOptions.Parse([.. args, "--data-dir", Path.Combine(_data.Path, folder)], game.Flags);
         return HeadlessRunner.Run(options, game, TestIo.Quiet);
     }
 }

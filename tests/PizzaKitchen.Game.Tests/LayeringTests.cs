@@ -5,7 +5,8 @@ namespace PizzaKitchen.Game.Tests;
 
 /// <summary>
 /// The engine and the game never see the window library: not through their own references, not
-/// through a project they reference. (The banned-symbols analyzer stops its use in their code.)
+/// through a project they reference (the banned-symbols analyzer stops its use in their code: see
+/// BuildRulesTests). The game sees the engine only; the runner, beside the engine, sees no game.
 /// </summary>
 public class LayeringTests
 {
@@ -14,6 +15,7 @@ public class LayeringTests
 
     [Theory]
     [InlineData("PizzaKitchen.Engine")]
+    [InlineData("PizzaKitchen.Automation")]
     [InlineData("PizzaKitchen.Game")]
     public void The_project_and_what_it_references_leave_out_the_window_library(string project)
     {
@@ -26,6 +28,7 @@ public class LayeringTests
 
     [Theory]
     [InlineData(typeof(World))]
+    [InlineData(typeof(Automation.HeadlessRunner))]
     [InlineData(typeof(PizzaKitchenGame))]
     public void The_built_assembly_loads_no_window_code(Type inAssembly)
     {
@@ -33,16 +36,15 @@ public class LayeringTests
         Assert.DoesNotContain(names, n => n is WindowProject or "Raylib-cs");
     }
 
-    [Theory]
-    [InlineData("PizzaKitchen.Engine")]
-    [InlineData("PizzaKitchen.Game")]
-    public void The_project_bans_the_window_library_in_its_code(string project)
+    [Fact]
+    public void The_game_sees_the_engine_only_and_the_runner_sees_no_game()
     {
-        var csproj = XDocument.Load(RepoFolder.Combine("src", project, project + ".csproj"));
-        Assert.Contains(Items(csproj, "PackageReference"), i => i == "Microsoft.CodeAnalysis.BannedApiAnalyzers");
-        var banned = Items(csproj, "AdditionalFiles").Single(f => f.EndsWith("BannedSymbols.txt", StringComparison.Ordinal));
-        var lines = File.ReadAllLines(Path.GetFullPath(Path.Combine(RepoFolder.Combine("src", project), banned.Replace('\\', '/'))));
-        Assert.Contains(lines, l => l.StartsWith("N:Raylib_cs;", StringComparison.Ordinal));
+        var seen = new List<string>();
+        Walk(RepoFolder.Combine("src", "PizzaKitchen.Game", "PizzaKitchen.Game.csproj"), seen, []);
+        Assert.Equal(["PizzaKitchen.Game", "PizzaKitchen.Engine"], seen.Select(Path.GetFileNameWithoutExtension));
+        seen.Clear();
+        Walk(RepoFolder.Combine("src", "PizzaKitchen.Automation", "PizzaKitchen.Automation.csproj"), seen, []);
+        Assert.Equal(["PizzaKitchen.Automation", "PizzaKitchen.Engine"], seen.Select(Path.GetFileNameWithoutExtension));
     }
 
     /// <summary>Collects a project and every project it references, and the packages they all use.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 

@@ -1,4 +1,4 @@
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 
 namespace PizzaKitchen.Game.Tests;
 
@@ -24,7 +24,7 @@ public sealed class MonkeyTests : IDisposable
                 Monkey = frames,
                 Frames = frames,
                 Seed = seed,
-                MonkeySpared = spared ?? MonkeyPlayer.DefaultSpared,
+                MonkeySpared = spared,
                 DataDir = dir,
                 Stats = stats,
             },

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
@@ -18,6 +19,8 @@ namespace PizzaKitchen.Game.Tests;
 public sealed class PanelLab(bool twins = false) : IGameDefinition
 {
     private readonly AssetCatalog _assets = new PizzaKitchenGame().LoadAssets();
+
+    public GameNames Names => PizzaKitchenGame.Identity;
 
     public SceneRegistry Scenes => new SceneRegistry().Add("adlab", w =>
     {

@@ -1,4 +1,4 @@
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 
 namespace PizzaKitchen.Game.Tests;
 

@@ -1,5 +1,5 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Ui;
 using PizzaKitchen.Game.Ads;
 

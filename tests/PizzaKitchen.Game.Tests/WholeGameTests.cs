@@ -1,7 +1,8 @@
 using System.Numerics;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Tests;
@@ -94,7 +95,7 @@ public sealed class WholeGameTests : IDisposable
         if (switchedOffBy == "flag") flag = AdsChoice.Off;
         else File.WriteAllText(Path.Combine(_data.Path, AppSettings.FileName), """{ "ads": { "mode": "off" } }""");
         var r = HeadlessRunner.Run(
-            new RunOptions { Headless = true, ScriptText = WithoutAdCards(Script(occasion)), ScriptPath = "test.script", DataDir = _data.Path, Ads = flag },
+            new RunOptions { Headless = true, ScriptText = WithoutAdCards(Script(occasion)), ScriptPath = "test.script", DataDir = _data.Path, GameFlags = GameFlags.Of(ads: flag) },
             Game(),
             TestIo.Quiet);
         Assert.True(r.ExitCode == 0, string.Join("\n", r.Trace.TakeLast(5)));

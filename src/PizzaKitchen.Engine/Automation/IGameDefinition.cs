@@ -3,11 +3,24 @@ using PizzaKitchen.Engine.Scenes;
 
 namespace PizzaKitchen.Engine.Automation;
 
-/// <summary>What a game hands to the runner: its scenes, its assets and a reset of its process-wide state.</summary>
+/// <summary>
+/// What a game hands to the runner: its scenes, its assets, a reset of its process-wide state, and
+/// what the runner must not know of itself (the game's names and files, its own flags, the buttons
+/// the monkey treats apart).
+/// </summary>
 public interface IGameDefinition
 {
     /// <summary>The scenes; the first one opens the game.</summary>
     SceneRegistry Scenes { get; }
+
+    /// <summary>The game's title, executable, data folder and log file.</summary>
+    GameNames Names { get; }
+
+    /// <summary>The game's own flags, read and checked with the runner's and listed in its help.</summary>
+    IReadOnlyList<GameFlag> Flags => [];
+
+    /// <summary>The buttons the monkey presses apart and the objects it spares by default.</summary>
+    MonkeyButtons Monkey => MonkeyButtons.None;
 
     /// <summary>Loads the asset manifest; throws <see cref="AssetException"/> naming what is missing.</summary>
     AssetCatalog LoadAssets();
@@ -15,6 +28,9 @@ public interface IGameDefinition
     /// <summary>Clears singletons and static fields, so that two runs in one process start alike.</summary>
     void ResetProcessState();
 
-    /// <summary>Called once the run's world exists, before its first frame: the game installs its platform services.</summary>
-    void WorldCreated(World world, RunOptions options) { }
+    /// <summary>
+    /// Called once the run's world exists, before its first frame, with the game's flags as given:
+    /// the game installs its platform services.
+    /// </summary>
+    void WorldCreated(World world, GameFlagValues flags) { }
 }

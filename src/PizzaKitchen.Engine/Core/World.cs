@@ -24,7 +24,8 @@ public sealed partial class World
 {
     public const int FramesPerSecond = 60;
     public const float FrameSeconds = 1f / FramesPerSecond;
-    public const string LogFileName = "pizza-kitchen.log";
+    /// <summary>The log file of the data folder when the host names none (the runner names the game's).</summary>
+    public const string DefaultLogFileName = "game.log";
 
     private readonly List<Component> _components = [];
     private readonly List<Component> _steppers = [];
@@ -49,9 +50,11 @@ public sealed partial class World
     {
         Options = options;
         Trace = options.Trace ?? new TraceLog(null);
-        var logPath = options.LogFilePath ?? (options.DataDir is null ? null : Path.Combine(options.DataDir, LogFileName));
+        var logPath = options.LogFilePath ?? (options.DataDir is null ? null : Path.Combine(options.DataDir, DefaultLogFileName));
         Log = new GameLog(Trace, options.ErrorOutput, logPath);
+#pragma warning disable RS0030 // the run's one seeded source, which every random choice of the game draws from
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Assets = options.Assets ?? AssetCatalog.Empty;
         Scenes = new SceneManager(this, options.Scenes);
         Settings = options.Settings
@@ -107,10 +110,10 @@ public sealed partial class World
     /// <summary>Work handed over by other threads; it runs at step 1 of a frame, after input.</summary>
     public MainThreadInbox MainThread { get; }
 
-    /// <summary>Flags a replay of this run needs beyond the seed (what the game's settings decided, as "--ads off").</summary>
+    /// <summary>Flags a replay of this run needs beyond the seed (what the game's settings decided for this run).</summary>
     public List<string> ReplayFlags { get; } = [];
 
-    /// <summary>Full-screen layers (an advertisement's card) that take all input while up.</summary>
+    /// <summary>Full-screen layers (a card over the scene) that take all input while up.</summary>
     public ModalLayers Modal { get; } = new();
 
     internal PointerDispatcher Pointer { get; }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace PizzaKitchen.Engine.Rendering;
 
 /// <summary>
-/// A burst of sprites (splashes, confetti, flour dust). It is drawn and never blocks the game. The
+/// A burst of sprites (splashes, confetti, dust). It is drawn and never blocks the game. The
 /// randomness comes from the run's seed, so a replay shows the same burst.
 /// </summary>
 public sealed class ParticleEffect : Component

@@ -1,6 +1,5 @@
 using System.Globalization;
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
 

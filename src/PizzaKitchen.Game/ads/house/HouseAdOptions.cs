@@ -1,5 +1,4 @@
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 
 namespace PizzaKitchen.Game.Ads.House;
 

@@ -1,5 +1,4 @@
 using PizzaKitchen.Engine;
-using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Game.Ads.Sdk;
 
 namespace PizzaKitchen.Game.Ads.House;

@@ -1,4 +1,4 @@
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>The streams a run talks to; tests pass string writers and keep the trace in memory.</summary>
 public sealed class RunIo

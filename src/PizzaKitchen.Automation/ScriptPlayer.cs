@@ -3,7 +3,7 @@ using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Plays an input script through the real input path: each command runs whole frames and the next
@@ -118,7 +118,7 @@ public sealed class ScriptPlayer : IInputSource
         ReportTouches(input, cam, touch);
     }
 
-    private static Vector2 ToScreen(Rendering.Camera? cam, Vector2 point) =>
+    private static Vector2 ToScreen(Engine.Rendering.Camera? cam, Vector2 point) =>
         cam is null ? Vector2.Zero : cam.WorldToScreen(new Vector3(point, 0));
 
     /// <summary>
@@ -126,7 +126,7 @@ public sealed class ScriptPlayer : IInputSource
     /// down in the order they landed (the touch command's finger with its phase, the others standing
     /// still where they were), then a finger lifted in this frame.
     /// </summary>
-    private void ReportTouches(InputState input, Rendering.Camera? cam, ScriptCommand? touch)
+    private void ReportTouches(InputState input, Engine.Rendering.Camera? cam, ScriptCommand? touch)
     {
         var named = touch is null ? -1 : _fingers.FindIndex(f => f.Finger == touch.Finger);
         var lifts = touch?.Phase is TouchPhase.Ended or TouchPhase.Canceled;

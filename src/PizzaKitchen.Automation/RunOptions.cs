@@ -1,33 +1,47 @@
 using System.Globalization;
+using System.Text;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
-/// <summary>The game's command-line flags. Parse errors name the argument by its position.</summary>
+/// <summary>The command-line flags of a run, the game's own among them. Parse errors name the argument by its position.</summary>
 public sealed class RunOptions
 {
-    public const string Usage = """
-        usage: PizzaKitchen [flags]
-          (no flags)               play in a desktop window
-          --headless               no window, no audio; frames run as fast as the machine allows
-          --frames N               stop after frame N
-          --script FILE            drive the input from FILE (in a window too, as a visible replay)
-          --trace FILE             write the event trace to FILE ('-' is standard output)
-          --data-dir DIR           folder for settings.json, window.json, the log and a user appsettings.json
-                                   (default: the per-user data folder)
-          --seed N                 seed of every random choice (default 0)
-          --screenshot FRAME=FILE  window only: save frame FRAME as a PNG (may be repeated)
-          --stats                  at exit, print frame times, allocations, collections and peak memory to standard error
-          --uncapped               window only: no vsync, no frame cap; one 1/60 s frame per drawn frame, as fast as it goes
-          --record FILE            write the player's input to FILE as a script that replays the run
-          --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
-                                   default: "mode" in appsettings.json, else on
-          --no-guidance            no idle hints, press answers or loading motion (the scenes play the same)
-          --monkey N               headless only: N frames of random taps, drags, holds, back key and
-                                   next/back/home presses over the whole game, aimed at what is ready
-          --monkey-spare NAMES     objects the monkey never presses, comma-separated (default: e_no, the
-                                   exit panel's quit button; '-' spares nothing)
-          --help                   show this text
-        """;
+    /// <summary>The help text: the runner's flags with the game's own among them.</summary>
+    public static string Usage(IGameDefinition game)
+    {
+        var monkey = game.Monkey;
+        var presses = string.Join('/', monkey.Next.Concat(monkey.LeadsOut));
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"usage: {game.Names.Executable} [flags]").Append('\n');
+        Line(text, "(no flags)", "play in a desktop window");
+        Line(text, "--headless", "no window, no audio; frames run as fast as the machine allows");
+        Line(text, "--frames N", "stop after frame N");
+        Line(text, "--script FILE", "drive the input from FILE (in a window too, as a visible replay)");
+        Line(text, "--trace FILE", "write the event trace to FILE ('-' is standard output)");
+        Line(text, "--data-dir DIR", $"folder for {game.Names.DataFiles}\n(default: the per-user data folder)");
+        Line(text, "--seed N", "seed of every random choice (default 0)");
+        Line(text, "--screenshot FRAME=FILE", "window only: save frame FRAME as a PNG (may be repeated)");
+        Line(text, "--stats", "at exit, print frame times, allocations, collections and peak memory to standard error");
+        Line(text, "--uncapped", "window only: no vsync, no frame cap; one 1/60 s frame per drawn frame, as fast as it goes");
+        Line(text, "--record FILE", "write the player's input to FILE as a script that replays the run");
+        foreach (var flag in game.Flags) Line(text, flag.Value is null ? flag.Name : $"{flag.Name} {flag.Value}", flag.Help);
+        Line(text, "--monkey N", presses.Length == 0
+            ? "headless only: N frames of random taps, drags, holds and the back key over the whole game,\naimed at what is ready"
+            : $"headless only: N frames of random taps, drags, holds, back key and\n{presses} presses over the whole game, aimed at what is ready");
+        Line(text, "--monkey-spare NAMES", $"objects the monkey never presses, comma-separated (default: {monkey.SparedHelp}; '-' spares nothing)");
+        Line(text, "--help", "show this text");
+        return text.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>One flag of the help: its name in a column, its text beside it, further lines under the text.</summary>
+    private static void Line(StringBuilder text, string flag, string help)
+    {
+        var lines = help.Split('\n');
+        text.Append("  ").Append(flag.PadRight(HelpColumn - 2)).Append(' ', 2).Append(lines[0]).Append('\n');
+        foreach (var more in lines.Skip(1)) text.Append(' ', HelpColumn + 2).Append(more).Append('\n');
+    }
+
+    private const int HelpColumn = 25;
 
     public bool Headless { get; init; }
 
@@ -54,35 +68,56 @@ public sealed class RunOptions
     /// <summary>--monkey N: the number of frames of random input, or null.</summary>
     public long? Monkey { get; init; }
 
-    /// <summary>Objects the monkey never presses.</summary>
-    public IReadOnlyList<string> MonkeySpared { get; init; } = MonkeyPlayer.DefaultSpared;
+    /// <summary>Objects the monkey never presses; null for the game's default.</summary>
+    public IReadOnlyList<string>? MonkeySpared { get; init; }
 
-    /// <summary>--ads; null when not given (the app's settings decide).</summary>
-    public AdsChoice? Ads { get; init; }
+    /// <summary>The game's own flags as given.</summary>
+    public GameFlagValues GameFlags { get; init; } = GameFlagValues.None;
 
     /// <summary>Print frame times, allocations, collections and peak memory at exit (standard error).</summary>
     public bool Stats { get; init; }
 
-    /// <summary>--no-guidance: the child's guidance (idle hints, press answers, the loading card's motion) is left out.</summary>
-    public bool NoGuidance { get; init; }
-
     /// <summary>Window only: no vsync and no frame cap; every pass runs one 1/60 s frame and draws it.</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Reads the flags; throws <see cref="UsageException"/> for the first bad one.</summary>
-    public static RunOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the flags once, for the headless runner or the window: null when the run is over
+    /// before it starts, with its exit code (the help was shown, or a bad flag was named on the
+    /// error stream).
+    /// </summary>
+    public static RunOptions? Read(IReadOnlyList<string> args, IGameDefinition game, RunIo io, out int exitCode)
+    {
+        exitCode = RunResult.Ok;
+        try
+        {
+            var options = Parse(args, game.Flags);
+            if (!options.Help) return options;
+            io.Out.WriteLine(Usage(game));
+        }
+        catch (UsageException e)
+        {
+            io.Error.WriteLine(e.Message);
+            exitCode = RunResult.BadInput;
+        }
+        return null;
+    }
+
+    /// <summary>Reads the runner's flags only; throws <see cref="UsageException"/> for the first bad one.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args) => Parse(args, []);
+
+    /// <summary>Reads the flags, the game's own among them; throws <see cref="UsageException"/> for the first bad one.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args, IReadOnlyList<GameFlag> gameFlags)
     {
         var headless = false;
         var help = false;
         var stats = false;
         var uncapped = false;
-        var noGuidance = false;
         long? frames = null;
         long? monkey = null;
         IReadOnlyList<string>? spared = null;
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
-        AdsChoice? ads = null;
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
         var shots = new List<(long, string)>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -112,9 +147,6 @@ public sealed class RunOptions
                     break;
                 case "--uncapped":
                     uncapped = true;
-                    break;
-                case "--no-guidance":
-                    noGuidance = true;
                     break;
                 case "--frames":
                     Once(frames);
@@ -168,18 +200,20 @@ public sealed class RunOptions
                         throw Bad(position + 1, $"--screenshot needs FRAME=FILE with a frame of 1 or more, not \"{v}\"");
                     shots.Add((frame, v[(eq + 1)..]));
                     break;
-                case "--ads":
-                    Once(ads);
-                    var a = Value();
-                    ads = a switch
-                    {
-                        "on" => AdsChoice.On,
-                        "off" => AdsChoice.Off,
-                        "fail" => AdsChoice.Fail,
-                        _ => throw Bad(position + 1, $"--ads needs on, off or fail, not \"{a}\""),
-                    };
-                    break;
                 default:
+                    if (gameFlags.FirstOrDefault(g => g.Name == flag) is { } own)
+                    {
+                        if (own.Value is null)
+                        {
+                            given[flag] = "";
+                            break;
+                        }
+                        Once(given.GetValueOrDefault(flag));
+                        var value = Value();
+                        if (own.Check(value) is { } problem) throw Bad(position + 1, problem);
+                        given[flag] = value;
+                        break;
+                    }
                     throw Bad(position, flag.StartsWith('-') ? $"unknown flag \"{flag}\" (--help lists the flags)" : $"unexpected argument \"{flag}\" (--help lists the flags)");
             }
         }
@@ -210,12 +244,11 @@ public sealed class RunOptions
             DataDir = dataDir,
             Seed = seed ?? 0,
             Screenshots = shots,
-            Ads = ads,
+            GameFlags = new GameFlagValues(given),
             Stats = stats,
             Uncapped = uncapped,
-            NoGuidance = noGuidance,
             Monkey = monkey,
-            MonkeySpared = spared ?? MonkeyPlayer.DefaultSpared,
+            MonkeySpared = spared,
         };
     }
 
@@ -228,8 +261,8 @@ public sealed class RunOptions
             try { return Path.GetFullPath(a) == Path.GetFullPath(b); }
             catch (ArgumentException) { return false; }
         }
-        if (Same(record, script)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
-        if (Same(record, trace)) throw new UsageException(Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
+        if (Same(record, script)) throw new UsageException(Engine.Diagnostics.Printable.Escape($"command line: --record {record} would overwrite the script it replays"));
+        if (Same(record, trace)) throw new UsageException(Engine.Diagnostics.Printable.Escape($"command line: --record and --trace both name {record}"));
     }
 
     private static UsageException Bad(int position, string problem) => new($"command line:{position}: {problem}");
@@ -239,11 +272,11 @@ public sealed class RunOptions
     /// ~/.local/share) on Linux, ~/Library/Application Support on macOS, %APPDATA% on Windows
     /// (the roaming folder: a child's progress follows them to another machine of the network).
     /// </summary>
-    public static string DefaultDataDir()
+    public static string DefaultDataDir(GameNames names)
     {
         var folder = OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
         var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "pizza-kitchen-" + Environment.UserName);
-        return Path.Combine(root, "PizzaKitchen");
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), names.FileStem + "-" + Environment.UserName);
+        return Path.Combine(root, names.DataFolder);
     }
 }

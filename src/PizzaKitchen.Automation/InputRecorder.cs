@@ -4,7 +4,7 @@ using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Rendering;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Writes the input of every frame as an input script that replays it frame for frame: each frame

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaKitchen.Engine.Input;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 public enum ScriptVerb
 {

@@ -4,7 +4,7 @@ using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Platform;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// One run of the game from its flags, shared by the headless runner and the window: it checks the
@@ -62,8 +62,8 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host = null)
     {
-        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir();
-        var files = RunFiles.Of(options, dataDir);
+        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir(game.Names);
+        var files = RunFiles.Of(options, dataDir, game.Names);
         CheckOutput(files, "--trace", options.TracePath, "the trace of this run");
         CheckOutput(files, "--record", options.RecordPath, "the recording of this run");
         var script = LoadScript(options, files);
@@ -96,7 +96,7 @@ public sealed class GameSession : IDisposable
                 // The trace's folder is not made for it: a mistyped folder is an error, as it always was.
                 var full = Path.GetFullPath(options.TracePath);
                 if (!Directory.Exists(Path.GetDirectoryName(full))) throw new DirectoryNotFoundException($"Could not find a part of the path '{full}'.");
-                traceFile = traceWriter = new StreamWriter(Settings.SafeFile.CreateForWriting(full));
+                traceFile = traceWriter = new StreamWriter(Engine.Settings.SafeFile.CreateForWriting(full));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -122,18 +122,19 @@ public sealed class GameSession : IDisposable
             Trace = new TraceLog(traceWriter, io.KeepTrace),
             ErrorOutput = io.EchoLog ? io.Error : null,
             DataDir = dataDir,
+            LogFilePath = Path.Combine(dataDir, game.Names.LogFile),
             Assets = assets,
             Audio = host?.Audio,
             Links = host?.Links,
             Network = host?.Network,
             RealClock = host?.RealClock,
         });
-        game.WorldCreated(world, options);
+        game.WorldCreated(world, options.GameFlags);
         var player = script is null ? null : new ScriptPlayer(script, options.ScriptPath ?? "script") { DumpCheck = files.Problem };
-        var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared);
+        var monkey = options.Monkey is null ? null : new MonkeyPlayer(options.Seed, options.MonkeySpared ?? game.Monkey.Spared, game.Monkey);
         world.InputSource = (IInputSource?)player ?? monkey;
         SessionRecording? recording = null;
-        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, world, io.Error); }
+        try { recording = recordingFile is null ? null : new SessionRecording(recordingFile, options, game.Names, world, io.Error); }
         catch
         {
             // The run never starts: no recording is left behind.

@@ -1,7 +1,7 @@
 using System.Text;
 using PizzaKitchen.Engine.Diagnostics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// The file a recording is written to. Lines go to a fresh temporary file beside it, created so that

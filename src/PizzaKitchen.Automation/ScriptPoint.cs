@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PizzaKitchen.Engine.Rendering;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Writes a screen point as the world point of a script line so that the replay, which turns it

@@ -3,7 +3,7 @@ using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>Writes every active object as JSON, for scripts and bug reports.</summary>
 public static class WorldDump
@@ -26,7 +26,7 @@ public static class WorldDump
     public static void Write(World world, string path)
     {
         // Never through a link placed at the name, never into a FIFO or a device there.
-        using var stream = Settings.SafeFile.CreateForWriting(Path.GetFullPath(path));
+        using var stream = Engine.Settings.SafeFile.CreateForWriting(Path.GetFullPath(path));
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frame", world.Frame);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PizzaKitchen.Engine.Diagnostics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Reads an input script: one command a line (lines end at LF or CRLF, nowhere else), '#' starts a

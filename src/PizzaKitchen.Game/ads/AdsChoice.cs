@@ -1,6 +1,6 @@
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Game.Ads;
 
-/// <summary>What the advertising layer does with requests (<c>--ads</c>, or the app's settings).</summary>
+/// <summary>What the advertising layer does with requests (the --ads flag, or appsettings.json).</summary>
 public enum AdsChoice
 {
     /// <summary>Every request is filled after the loading moment.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaKitchen.Engine.Physics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Whether an object can be used now, the rule of <c>wait-ready</c> less its "not moving" part

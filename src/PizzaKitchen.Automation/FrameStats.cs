@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace PizzaKitchen.Engine.Diagnostics;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// What <c>--stats</c> prints at exit: frames, update and draw time per frame (median, 99th

@@ -3,7 +3,7 @@ using System.Numerics;
 using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Input;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// The script's <c>touch FINGER PHASE X Y</c>: one frame in which finger FINGER (a whole number of 0

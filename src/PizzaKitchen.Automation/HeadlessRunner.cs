@@ -1,7 +1,7 @@
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Diagnostics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Plays the game without a window: the same scenes, components and 60 frames a second, as fast as
@@ -53,22 +53,11 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>Parses the flags and runs; what the app does with --headless.</summary>
+    /// <summary>Reads the flags and runs headless, whatever --headless says (tests, tools).</summary>
     public static int Main(IReadOnlyList<string> args, IGameDefinition game, RunIo? io = null)
     {
         io ??= new RunIo();
-        RunOptions options;
-        try { options = RunOptions.Parse(args); }
-        catch (UsageException e)
-        {
-            io.Error.WriteLine(e.Message);
-            return RunResult.BadInput;
-        }
-        if (options.Help)
-        {
-            io.Out.WriteLine(RunOptions.Usage);
-            return RunResult.Ok;
-        }
-        return Run(options, game, io).ExitCode;
+        var options = RunOptions.Read(args, game, io, out var exitCode);
+        return options is null ? exitCode : Run(options, game, io).ExitCode;
     }
 }

@@ -3,36 +3,31 @@ using System.Numerics;
 using PizzaKitchen.Engine.Input;
 using PizzaKitchen.Engine.Physics;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// <c>--monkey N</c>: random input over the whole game through the real input path, as a child
-/// that presses everything would give it: taps, drags, holds, the back key, waits, and the next,
-/// back and home buttons. Most actions aim at an object that is ready (the rule of
+/// that presses everything would give it: taps, drags, holds, the back key, waits, and the game's
+/// buttons that move on or lead out (<see cref="MonkeyButtons"/>). Most actions aim at an object that is ready (the rule of
 /// <c>wait-ready</c>: each action is preceded by one frame that notes where the usable objects
 /// are, and only those that stayed put are chosen), so the run moves on through every scene
-/// instead of tapping the background. Spared objects (the exit panel's quit button by default)
+/// instead of tapping the background. Spared objects (the game's default, or <c>--monkey-spare</c>)
 /// are never pressed, not even by a tap at a random point. Its own random numbers come from the
 /// run's seed, so a seed gives the same input and the same trace every time.
 /// </summary>
 public sealed class MonkeyPlayer : IInputSource
 {
-    /// <summary>Pressed by nobody but a child who means it: the exit panel's quit button.</summary>
-    public static readonly IReadOnlyList<string> DefaultSpared = ["e_no"];
-
     /// <summary>
-    /// The back and home buttons leave a scene for an earlier one (a new pizza), so they are kept
+    /// The buttons that lead out leave a scene for an earlier one, so they are kept
     /// out of the other choices and pressed in one navigation press of fifty: else the monkey would
     /// go back long before it finished a scene and rarely see the later ones.
     /// </summary>
     private const int NavigationOutOf = 50;
 
-    private static bool LeadsOut(GameObject obj) => LeadsOut(obj.Name);
-
-    private static bool LeadsOut(string name) => name is "back" or "home";
-
     private readonly Random _random;
     private readonly HashSet<string> _spared;
+    private readonly IReadOnlyList<string> _next;
+    private readonly IReadOnlyList<string> _leadsOut;
     private readonly List<(BoxCollider Collider, Vector3 Position)> _looked = [];
     private readonly List<GameObject> _ready = [];
     private readonly Dictionary<string, long> _sceneFrames = [];
@@ -48,8 +43,10 @@ public sealed class MonkeyPlayer : IInputSource
 
     private enum Action { Look, Wait, Tap, Drag, Hold, Back }
 
-    public MonkeyPlayer(int seed, IEnumerable<string> spared)
+    public MonkeyPlayer(int seed, IEnumerable<string> spared, MonkeyButtons buttons)
     {
+        _next = buttons.Next;
+        _leadsOut = buttons.LeadsOut;
         // Apart from the world's own generator: the monkey's choices never shift the game's.
         _random = new Random(unchecked(seed * 7919 + 104_729));
         _spared = new HashSet<string>(spared, StringComparer.Ordinal);
@@ -165,21 +162,22 @@ public sealed class MonkeyPlayer : IInputSource
         }
     }
 
-    /// <summary>A ready object that is not a back or home button, or null.</summary>
+    /// <summary>A ready object that is not a button that leads out, or null.</summary>
     private GameObject? PickReady()
     {
         if (_ready.Count == 0) return null;
         var pick = _ready[_random.Next(_ready.Count)];
-        return LeadsOut(pick) ? null : pick;
+        return _leadsOut.Contains(pick.Name) ? null : pick;
     }
 
     private GameObject? PickNavigation()
     {
+        // One press of fifty for each button that leads out, the rest for the next buttons.
         var roll = _random.Next(NavigationOutOf);
-        var name = roll == 0 ? "back" : roll == 1 ? "home" : "next";
+        var leadsOut = roll < _leadsOut.Count;
         foreach (var obj in _ready)
-            if (obj.Name == name) return obj;
-        return LeadsOut(name) ? null : PickReady();
+            if (leadsOut ? obj.Name == _leadsOut[roll] : _next.Contains(obj.Name)) return obj;
+        return leadsOut ? null : PickReady();
     }
 
     private void Tap(World world, GameObject? target)
@@ -225,8 +223,8 @@ public sealed class MonkeyPlayer : IInputSource
     private Vector2 RandomPoint(World world)
     {
         var cam = world.MainCamera;
-        var halfH = cam?.ViewHeight / 2f ?? Rendering.Camera.DefaultHalfHeight;
-        var halfW = halfH * Rendering.Camera.Aspect;
+        var halfH = cam?.ViewHeight / 2f ?? Engine.Rendering.Camera.DefaultHalfHeight;
+        var halfW = halfH * Engine.Rendering.Camera.Aspect;
         var c = cam?.GameObject.Position ?? Vector3.Zero;
         return new Vector2(
             c.X + (float)(_random.NextDouble() * 2 - 1) * halfW,

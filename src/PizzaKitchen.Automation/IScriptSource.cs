@@ -1,4 +1,4 @@
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>The commands a <see cref="ScriptPlayer"/> plays, one after another.</summary>
 public interface IScriptSource

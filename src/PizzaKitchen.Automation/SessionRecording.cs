@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// A run's <c>--record</c> file: the recorder watching the world's input, its file, and the ends of
@@ -23,12 +23,12 @@ internal sealed class SessionRecording
     /// <summary>Whether the recording could not be written whole (reported as a warning).</summary>
     public bool Failed { get; private set; }
 
-    public SessionRecording(RecordingFile file, RunOptions options, World world, TextWriter errors)
+    public SessionRecording(RecordingFile file, RunOptions options, GameNames names, World world, TextWriter errors)
     {
         _file = file;
         _world = world;
         _errors = errors;
-        _recorder = new InputRecorder(file.Writer, Header(options, world, file.Path), ReportWriteError);
+        _recorder = new InputRecorder(file.Writer, Header(options, names, world, file.Path), ReportWriteError);
         world.InputObserver = _recorder;
         _onProcessExit = (_, _) => Finish("the process was ended");
         _onCrash = (_, e) => Finish("the game crashed: " + (e.ExceptionObject as Exception)?.Message);
@@ -75,12 +75,12 @@ internal sealed class SessionRecording
     }
 
     /// <summary>What a developer needs to replay the run: the command, the seed, the start options and settings.</summary>
-    private static IEnumerable<string> Header(RunOptions options, World world, string path)
+    private static IEnumerable<string> Header(RunOptions options, GameNames names, World world, string path)
     {
         var seed = options.Seed.ToString(CultureInfo.InvariantCulture);
-        yield return "Pizza Kitchen input recording: what the player did, frame by frame, as an input script.";
+        yield return $"{names.Title} input recording: what the player did, frame by frame, as an input script.";
         var flags = string.Concat(world.ReplayFlags.Select(f => " " + f));
-        yield return $"replay: PizzaKitchen --headless --script {Path.GetFileName(path)} --seed {seed}{flags} --data-dir DIR";
+        yield return $"replay: {names.Executable} --headless --script {Path.GetFileName(path)} --seed {seed}{flags} --data-dir DIR";
         var start = new List<string> { options.Headless ? "headless" : "window", "--seed " + seed };
         if (options.ScriptPath is not null) start.Add("--script " + options.ScriptPath);
         if (options.Frames is { } frames) start.Add("--frames " + frames.ToString(CultureInfo.InvariantCulture));

@@ -2,7 +2,7 @@ using System.Text;
 using PizzaKitchen.Engine.Diagnostics;
 using PizzaKitchen.Engine.Settings;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// A script file read as a stream, a line at a time, so that a recording of any length (a day of

@@ -1,6 +1,6 @@
 using PizzaKitchen.Engine.Settings;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// What a file the run writes (the trace, a recording, a dump) may be put in place of: a regular

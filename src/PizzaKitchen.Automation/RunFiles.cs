@@ -1,6 +1,6 @@
 using PizzaKitchen.Engine.Settings;
 
-namespace PizzaKitchen.Engine.Automation;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// The files one run reads or writes, and the check of a file it is about to write (the trace, the
@@ -11,23 +11,20 @@ namespace PizzaKitchen.Engine.Automation;
 /// </summary>
 public sealed class RunFiles
 {
-    // The data folder's files: the game's settings, the window's size, the parent's app settings
-    // and the log; the install folder holds the shipped app settings.
-    private const string WindowFileName = "window.json";
-    private const string AppSettingsFileName = "appsettings.json";
-
     private readonly List<(string What, string FullPath)> _files = [];
 
     /// <summary>The files a run of these options touches (the trace and recording are added as they are checked).</summary>
-    public static RunFiles Of(RunOptions options, string dataDir)
+    public static RunFiles Of(RunOptions options, string dataDir, GameNames names)
     {
         var files = new RunFiles();
         if (options.ScriptPath is not null && options.ScriptText is null) files.Add("the script of this run", options.ScriptPath);
         files.Add("the settings of this run", Path.Combine(dataDir, IntSettingsStore.FileName));
-        files.Add("the window size file of this run", Path.Combine(dataDir, WindowFileName));
-        files.Add("the app settings of this run", Path.Combine(dataDir, AppSettingsFileName));
-        files.Add("the app settings of this run", Path.Combine(AppContext.BaseDirectory, AppSettingsFileName));
-        files.Add("the log of this run", Path.Combine(dataDir, World.LogFileName));
+        foreach (var (name, what) in names.ReadFiles)
+        {
+            files.Add($"{what} of this run", Path.Combine(dataDir, name));
+            files.Add($"{what} of this run", Path.Combine(AppContext.BaseDirectory, name));
+        }
+        files.Add("the log of this run", Path.Combine(dataDir, names.LogFile));
         return files;
     }
 

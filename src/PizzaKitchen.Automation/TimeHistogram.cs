@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PizzaKitchen.Engine.Diagnostics;
+namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// Durations in nanoseconds in a fixed set of buckets (32 to each power of two, so a percentile is

@@ -1,0 +1,46 @@
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Game.Ads;
+
+namespace PizzaKitchen.Game;
+
+/// <summary>The flags of this game that the runner reads beside its own: the advertising mode and the guidance.</summary>
+public static class GameFlags
+{
+    public const string Ads = "--ads";
+    public const string NoGuidance = "--no-guidance";
+
+    public static IReadOnlyList<GameFlag> All { get; } =
+    [
+        new(Ads, "MODE", "advertisements: on (fill every request), off (none at all) or fail (every load);\ndefault: \"mode\" in appsettings.json, else on")
+        {
+            Check = value => AdsChoiceOf(value) is null ? $"{Ads} needs on, off or fail, not \"{value}\"" : null,
+        },
+        new(NoGuidance, null, "no idle hints, press answers or loading motion (the scenes play the same)"),
+    ];
+
+    /// <summary>--ads as given, or null when not given (appsettings.json decides).</summary>
+    public static AdsChoice? AdsOf(GameFlagValues flags) => flags.Value(Ads) is { } value ? AdsChoiceOf(value) : null;
+
+    /// <summary>The guidance is shown unless --no-guidance is given.</summary>
+    public static bool GuidanceOf(GameFlagValues flags) => !flags.Has(NoGuidance);
+
+    /// <summary>The flags as a run of this game is given them (tests, tools).</summary>
+    public static GameFlagValues Of(AdsChoice? ads = null, bool noGuidance = false)
+    {
+        var given = new List<KeyValuePair<string, string>>();
+        if (ads is { } choice) given.Add(new(Ads, Word(choice)));
+        if (noGuidance) given.Add(new(NoGuidance, ""));
+        return new GameFlagValues(given);
+    }
+
+    /// <summary>The flag's word for a mode, as a recording's replay line gives it.</summary>
+    public static string Word(AdsChoice choice) => choice.ToString().ToLowerInvariant();
+
+    private static AdsChoice? AdsChoiceOf(string value) => value switch
+    {
+        "on" => AdsChoice.On,
+        "off" => AdsChoice.Off,
+        "fail" => AdsChoice.Fail,
+        _ => null,
+    };
+}
