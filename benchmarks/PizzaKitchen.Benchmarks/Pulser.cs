@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Routines;
@@ -15,7 +14,7 @@ public sealed class Pulser : Component
         StartRoutine(Blink());
     }
 
-    private static IEnumerator Blink()
+    private static IEnumerator<Wait> Blink()
     {
         while (true) yield return Wait.Seconds(2f);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
@@ -59,7 +58,7 @@ public class TweenTests
         Assert.Equal(1f, x[61]);              // frame 62 = F + 59: at the target, callback called
         Assert.Equal(["62:done", "63:waited"], log.Events);
 
-        static IEnumerator OneSecond(Probe p)
+        static IEnumerator<Wait> OneSecond(Probe p)
         {
             yield return Wait.Seconds(1f);
             p.Log.Add(p.World, "waited");
@@ -264,10 +263,10 @@ public class TweenTests
         h.Run(20);
         Assert.Equal(["1:outer", "1:work begins", "13:work ends", "13:outer again"], log.Events);
 
-        static IEnumerator Outer(Probe p)
+        static IEnumerator<Wait> Outer(Probe p)
         {
             p.Log.Add(p.World, "outer");
-            yield return p.work();
+            yield return Wait.Nested(p.work());
             p.Log.Add(p.World, "outer again");
             yield return Wait.NextFrame;
         }

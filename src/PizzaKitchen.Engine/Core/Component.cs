@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine.Routines;
 
 namespace PizzaKitchen.Engine;
@@ -113,7 +112,7 @@ public abstract class Component
     public Routine? StartRoutine(string methodName) => World.Messages.StartRoutineByName(this, methodName, null);
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using PizzaKitchen.Engine.Routines;
@@ -44,7 +43,7 @@ public sealed class MessageDispatcher(World world)
     public Routine? StartRoutineByName(Component c, string method, int? argument)
     {
         var m = Pick(c.GetType(), method, argument);
-        if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        if (m is null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
         {
             world.Log.Warning($"{c.GameObject.Name} has no routine {method}");
             return null;
@@ -66,7 +65,7 @@ public sealed class MessageDispatcher(World world)
             world.ReportException(e.InnerException ?? e, c, m.Name);
             return null;
         }
-        return result is IEnumerator routine ? world.Routines.Start(c, routine) : null;
+        return result is IEnumerator<Wait> routine ? world.Routines.Start(c, routine) : null;
     }
 
     private static MethodInfo? Pick(Type type, string method, int? argument)

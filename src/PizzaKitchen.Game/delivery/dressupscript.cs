@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -18,7 +17,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class dressupscript : Component
 {
-    private static readonly Wait ChoiceRest = Wait.Seconds(0.2f);
     private static readonly Vector3 Pulse = new(1.2f, 1.2f, 1f);
     private static readonly TweenOptions PingPong = new() { Loop = LoopMode.PingPong };
 
@@ -89,32 +87,32 @@ public sealed class dressupscript : Component
         World.Scenes.Load(SceneNames.Oven);
     }
 
-    public IEnumerator shirtbutton(int i) => Choose(Wardrobe.Shirts, i);
+    public IEnumerator<Wait> shirtbutton(int i) => Choose(Wardrobe.Shirts, i);
 
-    public IEnumerator capbutton(int i) => Choose(Wardrobe.Caps, i);
+    public IEnumerator<Wait> capbutton(int i) => Choose(Wardrobe.Caps, i);
 
-    public IEnumerator pentbutton(int i) => Choose(Wardrobe.Trousers, i);
+    public IEnumerator<Wait> pentbutton(int i) => Choose(Wardrobe.Trousers, i);
 
     /// <summary>
     /// The unlocked bonus cap: the chef's hat goes on like any cap choice (the cap counts as chosen),
     /// after the same short rest; the cap button's cycle is left as it was.
     /// </summary>
-    public IEnumerator bonuscap()
+    public IEnumerator<Wait> bonuscap()
     {
         Sound("b_click").Play();
         cmp!.Play();
         scmp!.Play();
         GameManager.Instance.c_btn = true;
-        yield return ChoiceRest;
+        yield return Wait.Seconds(0.2f);
         var worn = Renderer(Wardrobe.Caps.Clothing);
         worn.Sprite = Wardrobe.BonusCapSprite;
         worn.Enabled = true;
     }
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.DressUp);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.DressUp);
 
     /// <summary>One choice: record it, rest the button for 0.2 s, then dress the boy and offer the next kind.</summary>
-    private IEnumerator Choose(Wardrobe.Category category, int i)
+    private IEnumerator<Wait> Choose(Wardrobe.Category category, int i)
     {
         Sound("b_click").Play();
         cmp!.Play();
@@ -132,7 +130,7 @@ public sealed class dressupscript : Component
         {
             button.itemNumber = 1;
         }
-        yield return ChoiceRest;
+        yield return Wait.Seconds(0.2f);
         var worn = Renderer(category.Clothing);
         worn.Sprite = category.Sprite(i);
         worn.Enabled = true;

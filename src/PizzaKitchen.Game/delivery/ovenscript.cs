@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -19,13 +18,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class ovenscript : Component
 {
-    private static readonly Wait W01 = Wait.Seconds(0.1f);
-    private static readonly Wait W02 = Wait.Seconds(0.2f);
-    private static readonly Wait W03 = Wait.Seconds(0.3f);
-    private static readonly Wait W04 = Wait.Seconds(0.4f);
-    private static readonly Wait W1 = Wait.Seconds(1f);
-    private static readonly Wait W15 = Wait.Seconds(1.5f);
-    private static readonly Wait Baking = Wait.Seconds(3f);
     private static readonly Vector3 DoorOpen = new(0.1f, 1f, 1f);
 
     /// <summary>Played at each oven step.</summary>
@@ -97,52 +89,52 @@ public sealed class ovenscript : Component
         if (Find("tray") is { } tray) World.Destroy(tray);
     }
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Oven);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Oven);
 
     /// <summary>Bakes for 3 s, brings the tray out, sends the oven away and slides the box in.</summary>
-    public IEnumerator ovenwork()
+    public IEnumerator<Wait> ovenwork()
     {
-        yield return Baking;
+        yield return Wait.Seconds(3f);
         var door = FindRequired("door");
         World.Tweens.ScaleTo(door, DoorOpen);
         Sound("time").Stop();
         Burst();
-        yield return W04;
+        yield return Wait.Seconds(0.4f);
         var tray = FindRequired("tray");
         World.Tweens.MoveTo(tray, -2.8f, -2.3f, null);
         World.Tweens.ScaleTo(tray, Vector3.One);
         cmp!.Play();
         World.Tweens.ScaleTo(door, Vector3.One, new TweenOptions { Duration = 1.5f });
         World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f, null);
-        yield return W1;
+        yield return Wait.Seconds(1f);
         World.Tweens.MoveTo(FindRequired("oven"), 8f, null, null);
         Burst();
-        yield return W15;
+        yield return Wait.Seconds(1.5f);
         World.Tweens.MoveTo(FindRequired("box"), 1.67f, -1.88f, null,
             new TweenOptions { OnComplete = nameof(dragpizza), CallbackTarget = GameObject });
     }
 
     /// <summary>Makes the baked tray draggable again once the box has arrived.</summary>
-    public IEnumerator dragpizza()
+    public IEnumerator<Wait> dragpizza()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         var tray = FindRequired("tray");
         tray.AddComponent<Drag1>();
-        yield return W01;
+        yield return Wait.Seconds(0.1f);
         FindRequired("tray").GetComponent<BoxCollider>()!.Enabled = true;
         GameManager.Instance.o_t1 = true;
     }
 
     /// <summary>Closes the box over the pizza and brings the next button.</summary>
-    public IEnumerator pizzabox()
+    public IEnumerator<Wait> pizzabox()
     {
-        yield return W1;
+        yield return Wait.Seconds(1f);
         Renderer("open").Enabled = false;
-        yield return W03;
+        yield return Wait.Seconds(0.3f);
         Renderer("close").Enabled = true;
         endp!.Play();
         scmp!.Play();
-        yield return W1;
+        yield return Wait.Seconds(1f);
         var next = FindRequired("next");
         World.Tweens.MoveTo(next, 3.91f, -2.46f, null);
         World.Tweens.ScaleTo(next, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -15,8 +14,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class truckscript : Component
 {
-    private static readonly Wait BeforeOverlay = Wait.Seconds(0.2f);
-
     protected override void Start()
     {
         LoadFlag.Set(World, 0);
@@ -29,11 +26,11 @@ public sealed class truckscript : Component
 
     protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.Party);
 
-    public IEnumerator nextscene()
+    public IEnumerator<Wait> nextscene()
     {
         Sound("s_bus").Stop();
         Sound("s_load").Play();
-        yield return BeforeOverlay;
+        yield return Wait.Seconds(0.2f);
         GameObject.GetChild(1).SetActive(true);
     }
 

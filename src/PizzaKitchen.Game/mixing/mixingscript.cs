@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -22,14 +21,6 @@ public sealed class mixingscript : Component
 {
     private const float AlphaStep = 0.005f;
     private const float OffRight = 8f;
-
-    private static readonly Wait W01 = Wait.Seconds(0.1f);
-    private static readonly Wait W02 = Wait.Seconds(0.2f);
-    private static readonly Wait W03 = Wait.Seconds(0.3f);
-    private static readonly Wait W05 = Wait.Seconds(0.5f);
-    private static readonly Wait W07 = Wait.Seconds(0.7f);
-    private static readonly Wait W1 = Wait.Seconds(1f);
-    private static readonly Wait W2 = Wait.Seconds(2f);
 
     /// <summary>The water jug, "jug".</summary>
     public GameObject? wtr;
@@ -189,148 +180,148 @@ public sealed class mixingscript : Component
 
     // ---- the heading ----
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Mixing);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Mixing);
 
     // ---- making an arrived thing draggable (slide-in callbacks) ----
 
-    public IEnumerator dragjug() => MakeDraggable(wtr!);
+    public IEnumerator<Wait> dragjug() => MakeDraggable(wtr!);
 
-    public IEnumerator dragflour() => MakeDraggable(flor!);
+    public IEnumerator<Wait> dragflour() => MakeDraggable(flor!);
 
-    public IEnumerator dragoil() => MakeDraggable(ol!);
+    public IEnumerator<Wait> dragoil() => MakeDraggable(ol!);
 
-    public IEnumerator dragsugar() => MakeDraggable(sugr!);
+    public IEnumerator<Wait> dragsugar() => MakeDraggable(sugr!);
 
-    public IEnumerator dragsalt() => MakeDraggable(slt!);
+    public IEnumerator<Wait> dragsalt() => MakeDraggable(slt!);
 
-    public IEnumerator dragybowl() => MakeDraggable(yst!);
+    public IEnumerator<Wait> dragybowl() => MakeDraggable(yst!);
 
-    public IEnumerator dragegg() => MakeDraggable(egg!);
+    public IEnumerator<Wait> dragegg() => MakeDraggable(egg!);
 
-    public IEnumerator dragmachine() => MakeDraggable(rolr!);
+    public IEnumerator<Wait> dragmachine() => MakeDraggable(rolr!);
 
-    private static IEnumerator MakeDraggable(GameObject thing)
+    private static IEnumerator<Wait> MakeDraggable(GameObject thing)
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         thing.AddComponent<Drag>();
-        yield return W01;
+        yield return Wait.Seconds(0.1f);
         thing.GetComponent<BoxCollider>()!.Enabled = true;
     }
 
     // ---- the pours ----
 
     /// <summary>Water: the jug tilts, the splash runs; the per-frame step fills the layer and ends the step.</summary>
-    public IEnumerator jugwork()
+    public IEnumerator<Wait> jugwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(wtr!, 50f);
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         Renderer("wsplash").Enabled = true;
         FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Play();
         Sound("s_water").Play();
         GameManager.Instance.jwtr = true;
     }
 
-    public IEnumerator flourwork() =>
-        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, W1, ol!, 3.57f, -1.83f, nameof(dragoil), 3.84f, -0.59f);
+    public IEnumerator<Wait> flourwork() =>
+        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, Wait.Seconds(1f), ol!, 3.57f, -1.83f, nameof(dragoil), 3.84f, -0.59f);
 
-    public IEnumerator sugarwork() =>
-        PowderPour(sugr!, "ssplash", "s_sugar", "slayer", 0.5f, W2, slt!, 3.57f, -1.83f, nameof(dragsalt), 3.74f, -1.06f);
+    public IEnumerator<Wait> sugarwork() =>
+        PowderPour(sugr!, "ssplash", "s_sugar", "slayer", 0.5f, Wait.Seconds(2f), slt!, 3.57f, -1.83f, nameof(dragsalt), 3.74f, -1.06f);
 
-    public IEnumerator saltwork() =>
-        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, W2, yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.06f);
+    public IEnumerator<Wait> saltwork() =>
+        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, Wait.Seconds(2f), yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.06f);
 
-    public IEnumerator yeastwork() =>
-        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, W2, egg!, 3.69f, -2.29f, nameof(dragegg), 4.03f, -1.07f);
+    public IEnumerator<Wait> yeastwork() =>
+        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, Wait.Seconds(2f), egg!, 3.69f, -2.29f, nameof(dragegg), 4.03f, -1.07f);
 
     /// <summary>
     /// The powder pours, one shape: tip <paramref name="thing"/>, run its splash and sound, grow its
     /// layer after <paramref name="layerDelay"/>, stop the splash after <paramref name="pour"/>, tip
     /// it back and send it away with the step-done burst, then slide <paramref name="next"/> in.
     /// </summary>
-    private IEnumerator PowderPour(GameObject thing, string splash, string sound, string layer, float layerDelay, Wait pour,
+    private IEnumerator<Wait> PowderPour(GameObject thing, string splash, string sound, string layer, float layerDelay, Wait pour,
         GameObject next, float nextX, float nextY, string nextRoutine, float pointX, float pointY)
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(thing, 50f);
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         FindRequired(splash).GetComponent<ParticleEffect>()!.Play();
         Sound(sound).Play();
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.ScaleTo(FindRequired(layer), Vector3.One, new TweenOptions { Delay = layerDelay });
         yield return pour;
         FindRequired(splash).GetComponent<ParticleEffect>()!.Stop();
         Sound(sound).Stop();
-        yield return W2;
+        yield return Wait.Seconds(2f);
         LeaveRight(thing);
-        yield return W1;
+        yield return Wait.Seconds(1f);
         SlideIn(next, nextX, nextY, nextRoutine);
         Point(pointX, pointY);
     }
 
     /// <summary>Oil: its splash is a sprite animation, and the tilt back has a wait of its own.</summary>
-    public IEnumerator oilwork()
+    public IEnumerator<Wait> oilwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(ol!, 50f);
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         Renderer("osplash").Enabled = true;
         FindRequired("osplash").GetComponent<SpriteAnimation>()!.Play();
         Sound("s_oil").Play();
-        yield return W05;
+        yield return Wait.Seconds(0.5f);
         World.Tweens.ScaleTo(FindRequired("olayer"), Vector3.One, new TweenOptions { Delay = 0.6f });
-        yield return W2;
+        yield return Wait.Seconds(2f);
         Renderer("osplash").Enabled = false;
         FindRequired("osplash").GetComponent<SpriteAnimation>()!.Stop();
         Sound("s_oil").Stop();
-        yield return W1;
+        yield return Wait.Seconds(1f);
         World.Tweens.RotateTo(ol!, 0f);
-        yield return W1;
+        yield return Wait.Seconds(1f);
         World.Tweens.MoveTo(ol!, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
         cmp!.Play();
         scmp!.Play();
-        yield return W1;
+        yield return Wait.Seconds(1f);
         SlideIn(sugr!, 3.25f, -2.09f, nameof(dragsugar));
         Point(3.85f, -0.7f);
     }
 
     /// <summary>The egg: it moves to the rim and cracks, the shell halves open, the yolk drops into the bowl.</summary>
-    public IEnumerator eggwork()
+    public IEnumerator<Wait> eggwork()
     {
-        yield return W03;
+        yield return Wait.Seconds(0.3f);
         World.Tweens.MoveTo(egg!, 0.6f, -1.09f, null);
-        yield return W01;
+        yield return Wait.Seconds(0.1f);
         egg!.GetComponent<SpriteRenderer>()!.Enabled = false;
         Sound("e_brk").Play();
         Renderer("brkegg").Enabled = true;
-        yield return W05;
+        yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f, null);
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         Renderer("brkegg").Enabled = false;
         Renderer("g_pale").Enabled = true;
         Renderer("g_pale1").Enabled = true;
-        yield return W01;
+        yield return Wait.Seconds(0.1f);
         Renderer("y_egg").Enabled = true;
-        yield return W05;
+        yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f, null);
-        yield return W03;
+        yield return Wait.Seconds(0.3f);
         Renderer("y_egg").Enabled = false;
         Renderer("b_egg").Enabled = true;
         Sound("e_brk").Stop();
-        yield return W05;
+        yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f, null);
         World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f, null);
         cmp!.Play();
         scmp!.Play();
-        yield return W07;
+        yield return Wait.Seconds(0.7f);
         SlideIn(rolr!, 3.23f, -1.78f, nameof(dragmachine));
         Point(3.79f, -0.3f);
     }
 
     /// <summary>The machine shakes in the bowl and the mixing starts; the per-frame step ends it.</summary>
-    public IEnumerator rolerwork()
+    public IEnumerator<Wait> rolerwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.ShakeRotation(rolr!, new Vector3(3f, 3f, 1f), new TweenOptions { Duration = 6f });
         Sound("s_mixer").Play();
         GameManager.Instance.flr = true;

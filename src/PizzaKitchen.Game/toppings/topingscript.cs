@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Core;
 
@@ -136,7 +136,7 @@ public sealed partial class topingscript : Component
     public void ktchpcall() => StartRoutine(nameof(ketchpwork));
 
     /// <summary>The heading: "text" grows in with the voice-over and shakes, holds 2 s and shrinks away.</summary>
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Toppings);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Toppings);
 
     private GameObject GridField(string name) => name switch
     {
