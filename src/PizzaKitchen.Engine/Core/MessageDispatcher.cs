@@ -14,7 +14,7 @@ public sealed class MessageDispatcher(World world)
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     /// <summary>Sends to every component of the object; logs a warning when none has the method.</summary>
-    public void Send(GameObject target, string method, int? argument)
+    public void Send(GameObject target, [MethodName] string method, int? argument)
     {
         var delivered = false;
         var comps = target.Components;
@@ -32,7 +32,7 @@ public sealed class MessageDispatcher(World world)
     }
 
     /// <summary>Whether <see cref="Send"/> would reach a component of the object, by the same rule.</summary>
-    public static bool HasReceiver(GameObject target, string method)
+    public static bool HasReceiver(GameObject target, [MethodName] string method)
     {
         foreach (var c in target.Components)
             if (!c.IsRemoved && Pick(c.GetType(), method, null) is not null) return true;
@@ -40,7 +40,7 @@ public sealed class MessageDispatcher(World world)
     }
 
     /// <summary>Starts a routine of the component by name (no argument, or the int given).</summary>
-    public Routine? StartRoutineByName(Component c, string method, int? argument)
+    public Routine? StartRoutineByName(Component c, [MethodName] string method, int? argument)
     {
         var m = Pick(c.GetType(), method, argument);
         if (m is null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))

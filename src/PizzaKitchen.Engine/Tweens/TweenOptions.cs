@@ -17,6 +17,7 @@ public readonly record struct TweenOptions
 
     public string Ease { get; init; } = Eases.Default;
 
+    [MethodName]
     public string? OnComplete { get; init; }
 
     public GameObject? CallbackTarget { get; init; }

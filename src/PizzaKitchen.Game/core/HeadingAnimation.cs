@@ -22,10 +22,10 @@ public static class HeadingAnimation
         var world = owner.World;
         yield return Wait.Seconds(0.5f);
         world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.One);
-        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Play();
+        owner.Require<AudioSource>(heading.Voice).Play();
         world.Tweens.ShakeRotation(owner.FindRequired(heading.Text), ShakeAmount, Shake);
         yield return Wait.Seconds(heading.Hold);
-        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Stop();
+        owner.Require<AudioSource>(heading.Voice).Stop();
         world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.Zero);
     }
 }

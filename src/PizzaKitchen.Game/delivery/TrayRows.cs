@@ -49,11 +49,11 @@ internal static class TrayRows
         var tray = d.FindRequired(Tray);
         tray.Position = new Vector3(2.16f, -1.27f, 0f);
         d.World.Tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.79f, null);
-        tray.GetComponent<Drag1>()!.Destroy();
-        tray.GetComponent<BoxCollider>()!.Enabled = false;
+        tray.Require<Drag1>().Destroy();
+        tray.Require<BoxCollider>().Enabled = false;
         d.World.Tweens.ScaleTo(d.FindRequired("door"), Vector3.One);
         Play(d, "time");
-        d.FindRequired("dough").GetComponent<SpriteRenderer>()!.Sprite = "dough 1";
+        d.Require<SpriteRenderer>("dough").Sprite = "dough 1";
         Oven(d).ovencall();
         GameManager.Instance.o_t = false;
     }
@@ -65,11 +65,11 @@ internal static class TrayRows
         tray.Position = new Vector3(1.7f, -1.82f, 0f);
         d.World.Tweens.MoveTo(d.FindRequired("indicator1"), 8f, -0.79f, null);
         d.World.Tweens.ScaleTo(tray, new Vector3(0.8f, 0.8f, 1f));
-        tray.GetComponent<Drag1>()!.Destroy();
+        tray.Require<Drag1>().Destroy();
         Oven(d).pizzaboxcall();
     }
 
-    private static ovenscript Oven(Component c) => c.FindRequired("ovenobject").GetComponent<ovenscript>()!;
+    private static ovenscript Oven(Component c) => c.Require<ovenscript>("ovenobject");
 
-    private static void Play(Component c, string sound) => c.FindRequired(sound).GetComponent<AudioSource>()!.Play();
+    private static void Play(Component c, string sound) => c.Require<AudioSource>(sound).Play();
 }

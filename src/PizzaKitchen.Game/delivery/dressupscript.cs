@@ -35,9 +35,9 @@ public sealed class dressupscript : Component
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        Renderer("shirt").Enabled = false;
-        Renderer("cap").Enabled = false;
-        Renderer("pent").Enabled = false;
+        Require<SpriteRenderer>("shirt").Enabled = false;
+        Require<SpriteRenderer>("cap").Enabled = false;
+        Require<SpriteRenderer>("pent").Enabled = false;
         var game = GameManager.Instance;
         game.s_btn = false;
         game.c_btn = false;
@@ -72,7 +72,7 @@ public sealed class dressupscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         ZandricAds.Show_Interstatial();
     }
@@ -83,7 +83,7 @@ public sealed class dressupscript : Component
     /// </summary>
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Oven);
     }
 
@@ -99,12 +99,12 @@ public sealed class dressupscript : Component
     /// </summary>
     public IEnumerator<Wait> bonuscap()
     {
-        Sound("b_click").Play();
+        Require<AudioSource>("b_click").Play();
         cmp!.Play();
         scmp!.Play();
         GameManager.Instance.c_btn = true;
         yield return Wait.Seconds(0.2f);
-        var worn = Renderer(Wardrobe.Caps.Clothing);
+        var worn = Require<SpriteRenderer>(Wardrobe.Caps.Clothing);
         worn.Sprite = Wardrobe.BonusCapSprite;
         worn.Enabled = true;
     }
@@ -114,12 +114,12 @@ public sealed class dressupscript : Component
     /// <summary>One choice: record it, rest the button for 0.2 s, then dress the boy and offer the next kind.</summary>
     private IEnumerator<Wait> Choose(Wardrobe.Category category, int i)
     {
-        Sound("b_click").Play();
+        Require<AudioSource>("b_click").Play();
         cmp!.Play();
         scmp!.Play();
         category.Record(GameManager.Instance, i);
         var next = i < category.Count ? i + 1 : 1;
-        var button = FindRequired(category.Button).GetComponent<SpriteButton>()!;
+        var button = Require<SpriteButton>(category.Button);
         button.Enabled = false;
         if (i < category.Count)
         {
@@ -131,14 +131,10 @@ public sealed class dressupscript : Component
             button.itemNumber = 1;
         }
         yield return Wait.Seconds(0.2f);
-        var worn = Renderer(category.Clothing);
+        var worn = Require<SpriteRenderer>(category.Clothing);
         worn.Sprite = category.Sprite(i);
         worn.Enabled = true;
-        FindRequired(category.Button).GetComponent<SpriteRenderer>()!.Sprite = category.Sprite(next);
+        Require<SpriteRenderer>(category.Button).Sprite = category.Sprite(next);
         button.Enabled = true;
     }
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

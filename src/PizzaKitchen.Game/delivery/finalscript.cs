@@ -86,7 +86,7 @@ public sealed class finalscript : Component
             var b = FindRequired(surprise.Name);
             World.Tweens.MoveTo(b, surprise.X, surprise.Y, null, SurpriseMove);
             yield return Wait.Seconds(1.5f);
-            b.GetComponent<SpriteRenderer>()!.Enabled = false;
+            b.Require<SpriteRenderer>().Enabled = false;
             if (surprise.LogLine is { } line) World.Log.Info(line);
             Effect(surprise.Effect).Play();
             scmp!.Play();
@@ -96,7 +96,7 @@ public sealed class finalscript : Component
 
     public void homebutton()
     {
-        FindRequired("click1").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("click1").Play();
         GameObject.GetChild(1).SetActive(true);
         // This game's pizza ends here; a game that lost it on the way has none to end.
         if (Find("tray") is { } tray) World.Destroy(tray);

@@ -41,7 +41,7 @@ public sealed class ovenscript : Component
         var tray = Find("tray");
         if (tray is not null)
         {
-            tray.GetComponent<BoxCollider>()!.Enabled = true;
+            tray.Require<BoxCollider>().Enabled = true;
             // Back from the dress-up the boxed pizza comes without a handler and at box size: it
             // gets both back, to go into the oven again.
             if (tray.GetComponent<Drag1>() is null)
@@ -50,7 +50,7 @@ public sealed class ovenscript : Component
                 World.Tweens.ScaleTo(tray, Vector3.One);
             }
         }
-        Renderer("close").Enabled = false;
+        Require<SpriteRenderer>("close").Enabled = false;
         var game = GameManager.Instance;
         game.o_t = tray is not null;
         game.o_t1 = false;
@@ -77,14 +77,14 @@ public sealed class ovenscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         FindRequired("tray").Position = new Vector3(8f, 1f, 0f);
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Toppings);
         if (Find("tray") is { } tray) World.Destroy(tray);
     }
@@ -97,7 +97,7 @@ public sealed class ovenscript : Component
         yield return Wait.Seconds(3f);
         var door = FindRequired("door");
         World.Tweens.ScaleTo(door, DoorOpen);
-        Sound("time").Stop();
+        Require<AudioSource>("time").Stop();
         Burst();
         yield return Wait.Seconds(0.4f);
         var tray = FindRequired("tray");
@@ -121,7 +121,7 @@ public sealed class ovenscript : Component
         var tray = FindRequired("tray");
         tray.AddComponent<Drag1>();
         yield return Wait.Seconds(0.1f);
-        FindRequired("tray").GetComponent<BoxCollider>()!.Enabled = true;
+        Require<BoxCollider>("tray").Enabled = true;
         GameManager.Instance.o_t1 = true;
     }
 
@@ -129,9 +129,9 @@ public sealed class ovenscript : Component
     public IEnumerator<Wait> pizzabox()
     {
         yield return Wait.Seconds(1f);
-        Renderer("open").Enabled = false;
+        Require<SpriteRenderer>("open").Enabled = false;
         yield return Wait.Seconds(0.3f);
-        Renderer("close").Enabled = true;
+        Require<SpriteRenderer>("close").Enabled = true;
         endp!.Play();
         scmp!.Play();
         yield return Wait.Seconds(1f);
@@ -145,8 +145,4 @@ public sealed class ovenscript : Component
         cmp!.Play();
         scmp!.Play();
     }
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

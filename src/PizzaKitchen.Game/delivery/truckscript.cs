@@ -19,7 +19,7 @@ public sealed class truckscript : Component
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
         World.Tweens.ScaleTo(FindRequired("house"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
-        Sound("s_bus").Play();
+        Require<AudioSource>("s_bus").Play();
         World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f, null,
             new TweenOptions { Duration = 3f, OnComplete = nameof(nextscene), CallbackTarget = GameObject });
     }
@@ -28,8 +28,8 @@ public sealed class truckscript : Component
 
     public IEnumerator<Wait> nextscene()
     {
-        Sound("s_bus").Stop();
-        Sound("s_load").Play();
+        Require<AudioSource>("s_bus").Stop();
+        Require<AudioSource>("s_load").Play();
         yield return Wait.Seconds(0.2f);
         GameObject.GetChild(1).SetActive(true);
     }
@@ -40,9 +40,7 @@ public sealed class truckscript : Component
     /// </summary>
     public void backbutton()
     {
-        Sound("s_load").Play();
+        Require<AudioSource>("s_load").Play();
         World.Scenes.Load(SceneNames.DressUp);
     }
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

@@ -25,7 +25,7 @@ public sealed class mainpagescript : Component
         StartRoutine(nameof(setEyes));
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        var music = FindRequired("bg_sound").GetComponent<AudioSource>()!;
+        var music = Require<AudioSource>("bg_sound");
         if (!music.IsPlaying) music.Play();
         World.Tweens.ScaleTo(FindRequired("Play"), new Vector3(1.2f, 1.2f, 1f),
             new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" });
@@ -36,7 +36,7 @@ public sealed class mainpagescript : Component
 
     public void playbutton()
     {
-        FindRequired("click").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("click").Play();
         GameObject.GetChild(1).SetActive(true);
     }
 

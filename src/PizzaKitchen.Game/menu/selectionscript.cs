@@ -32,7 +32,7 @@ public sealed class selectionscript : Component
 
     private void Choose(int occasion)
     {
-        FindRequired("s_next").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Mixing);
         GameManager.Instance.slct_pizza = occasion;
         ZandricAds.Show_Interstatial();

@@ -70,21 +70,21 @@ public sealed class mixingscript : Component
         Collider(slt!).Enabled = false;
         Collider(yst!).Enabled = false;
         StartRoutine(nameof(textwork));
-        Renderer("wsplash").Enabled = false;
+        Require<SpriteRenderer>("wsplash").Enabled = false;
         SlideIn(wtr!, 3.57f, -1.83f, nameof(dragjug));
         Point(3.79f, -0.3f);
-        wlyr!.GetComponent<SpriteRenderer>()!.Color = Layer(0f);
-        Renderer("mixture").Color = Layer(0f);
+        wlyr!.Require<SpriteRenderer>().Color = Layer(0f);
+        Require<SpriteRenderer>("mixture").Color = Layer(0f);
         World.Tweens.ScaleTo(FindRequired("flayer"), new Vector3(0f, 0f, 1f));
         World.Tweens.ScaleTo(FindRequired("olayer"), new Vector3(0f, 0f, 1f));
         GameManager.Instance.jwtr = false;
         GameManager.Instance.flr = false;
-        Renderer("osplash").Enabled = false;
-        Renderer("b_egg").Enabled = false;
-        Renderer("y_egg").Enabled = false;
-        Renderer("g_pale").Enabled = false;
-        Renderer("g_pale1").Enabled = false;
-        Renderer("brkegg").Enabled = false;
+        Require<SpriteRenderer>("osplash").Enabled = false;
+        Require<SpriteRenderer>("b_egg").Enabled = false;
+        Require<SpriteRenderer>("y_egg").Enabled = false;
+        Require<SpriteRenderer>("g_pale").Enabled = false;
+        Require<SpriteRenderer>("g_pale1").Enabled = false;
+        Require<SpriteRenderer>("brkegg").Enabled = false;
         Collider(rolr!).Enabled = false;
     }
 
@@ -99,13 +99,13 @@ public sealed class mixingscript : Component
 
     private void FillWater(GameManager game)
     {
-        var water = wlyr!.GetComponent<SpriteRenderer>()!;
+        var water = wlyr!.Require<SpriteRenderer>();
         water.Color = Layer(water.Color.A + AlphaStep);
         if (!(water.Color.A > 1f)) return;
 
-        Renderer("wsplash").Enabled = false;
-        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Stop();
-        Sound("s_water").Stop();
+        Require<SpriteRenderer>("wsplash").Enabled = false;
+        Require<SpriteAnimation>("wsplash").Stop();
+        Require<AudioSource>("s_water").Stop();
         World.Tweens.RotateTo(wtr!, 0f);
         cmp!.Play();
         scmp!.Play();
@@ -117,27 +117,27 @@ public sealed class mixingscript : Component
 
     private void Mix(GameManager game)
     {
-        var water = wlyr!.GetComponent<SpriteRenderer>()!;
+        var water = wlyr!.Require<SpriteRenderer>();
         Fade(water, -AlphaStep);
-        Fade(Renderer("slayer"), -AlphaStep);
-        Fade(Renderer("flayer"), -AlphaStep);
-        Fade(Renderer("stlayer"), -AlphaStep);
-        Fade(Renderer("ylayer"), -AlphaStep);
-        Fade(Renderer("b_egg"), -AlphaStep);
-        Fade(Renderer("mixture"), AlphaStep);
-        Fade(Renderer("olayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("slayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("flayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("stlayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("ylayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("b_egg"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("mixture"), AlphaStep);
+        Fade(Require<SpriteRenderer>("olayer"), -AlphaStep);
 
         var faded = water.Color.A <= 0f
-            && Renderer("slayer").Color.A <= 0f
-            && Renderer("stlayer").Color.A <= 0f
-            && Renderer("flayer").Color.A <= 0f
-            && Renderer("ylayer").Color.A <= 0f
-            && Renderer("olayer").Color.A <= 0f
-            && Renderer("b_egg").Color.A <= 0f;
-        if (!faded || !(Renderer("mixture").Color.A > 1f)) return;
+            && Require<SpriteRenderer>("slayer").Color.A <= 0f
+            && Require<SpriteRenderer>("stlayer").Color.A <= 0f
+            && Require<SpriteRenderer>("flayer").Color.A <= 0f
+            && Require<SpriteRenderer>("ylayer").Color.A <= 0f
+            && Require<SpriteRenderer>("olayer").Color.A <= 0f
+            && Require<SpriteRenderer>("b_egg").Color.A <= 0f;
+        if (!faded || !(Require<SpriteRenderer>("mixture").Color.A > 1f)) return;
 
         World.Tweens.Stop(rolr!);
-        Sound("s_mixer").Stop();
+        Require<AudioSource>("s_mixer").Stop();
         World.Tweens.MoveTo(rolr!, OffRight, null, null, new TweenOptions { Delay = 0.2f });
         endp!.Play();
         scmp!.Play();
@@ -150,13 +150,13 @@ public sealed class mixingscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Selection);
     }
 
@@ -205,7 +205,7 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(0.2f);
         thing.AddComponent<Drag>();
         yield return Wait.Seconds(0.1f);
-        thing.GetComponent<BoxCollider>()!.Enabled = true;
+        thing.Require<BoxCollider>().Enabled = true;
     }
 
     // ---- the pours ----
@@ -216,9 +216,9 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(wtr!, 50f);
         yield return Wait.Seconds(0.2f);
-        Renderer("wsplash").Enabled = true;
-        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Play();
-        Sound("s_water").Play();
+        Require<SpriteRenderer>("wsplash").Enabled = true;
+        Require<SpriteAnimation>("wsplash").Play();
+        Require<AudioSource>("s_water").Play();
         GameManager.Instance.jwtr = true;
     }
 
@@ -240,18 +240,18 @@ public sealed class mixingscript : Component
     /// it back and send it away with the step-done burst, then slide <paramref name="next"/> in.
     /// </summary>
     private IEnumerator<Wait> PowderPour(GameObject thing, string splash, string sound, string layer, float layerDelay, Wait pour,
-        GameObject next, float nextX, float nextY, string nextRoutine, float pointX, float pointY)
+        GameObject next, float nextX, float nextY, [MethodName] string nextRoutine, float pointX, float pointY)
     {
         yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(thing, 50f);
         yield return Wait.Seconds(0.2f);
-        FindRequired(splash).GetComponent<ParticleEffect>()!.Play();
-        Sound(sound).Play();
+        Require<ParticleEffect>(splash).Play();
+        Require<AudioSource>(sound).Play();
         yield return Wait.Seconds(0.2f);
         World.Tweens.ScaleTo(FindRequired(layer), Vector3.One, new TweenOptions { Delay = layerDelay });
         yield return pour;
-        FindRequired(splash).GetComponent<ParticleEffect>()!.Stop();
-        Sound(sound).Stop();
+        Require<ParticleEffect>(splash).Stop();
+        Require<AudioSource>(sound).Stop();
         yield return Wait.Seconds(2f);
         LeaveRight(thing);
         yield return Wait.Seconds(1f);
@@ -265,15 +265,15 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(ol!, 50f);
         yield return Wait.Seconds(0.2f);
-        Renderer("osplash").Enabled = true;
-        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Play();
-        Sound("s_oil").Play();
+        Require<SpriteRenderer>("osplash").Enabled = true;
+        Require<SpriteAnimation>("osplash").Play();
+        Require<AudioSource>("s_oil").Play();
         yield return Wait.Seconds(0.5f);
         World.Tweens.ScaleTo(FindRequired("olayer"), Vector3.One, new TweenOptions { Delay = 0.6f });
         yield return Wait.Seconds(2f);
-        Renderer("osplash").Enabled = false;
-        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Stop();
-        Sound("s_oil").Stop();
+        Require<SpriteRenderer>("osplash").Enabled = false;
+        Require<SpriteAnimation>("osplash").Stop();
+        Require<AudioSource>("s_oil").Stop();
         yield return Wait.Seconds(1f);
         World.Tweens.RotateTo(ol!, 0f);
         yield return Wait.Seconds(1f);
@@ -291,23 +291,23 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(0.3f);
         World.Tweens.MoveTo(egg!, 0.6f, -1.09f, null);
         yield return Wait.Seconds(0.1f);
-        egg!.GetComponent<SpriteRenderer>()!.Enabled = false;
-        Sound("e_brk").Play();
-        Renderer("brkegg").Enabled = true;
+        egg!.Require<SpriteRenderer>().Enabled = false;
+        Require<AudioSource>("e_brk").Play();
+        Require<SpriteRenderer>("brkegg").Enabled = true;
         yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f, null);
         yield return Wait.Seconds(0.2f);
-        Renderer("brkegg").Enabled = false;
-        Renderer("g_pale").Enabled = true;
-        Renderer("g_pale1").Enabled = true;
+        Require<SpriteRenderer>("brkegg").Enabled = false;
+        Require<SpriteRenderer>("g_pale").Enabled = true;
+        Require<SpriteRenderer>("g_pale1").Enabled = true;
         yield return Wait.Seconds(0.1f);
-        Renderer("y_egg").Enabled = true;
+        Require<SpriteRenderer>("y_egg").Enabled = true;
         yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f, null);
         yield return Wait.Seconds(0.3f);
-        Renderer("y_egg").Enabled = false;
-        Renderer("b_egg").Enabled = true;
-        Sound("e_brk").Stop();
+        Require<SpriteRenderer>("y_egg").Enabled = false;
+        Require<SpriteRenderer>("b_egg").Enabled = true;
+        Require<AudioSource>("e_brk").Stop();
         yield return Wait.Seconds(0.5f);
         World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f, null);
         World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f, null);
@@ -323,14 +323,14 @@ public sealed class mixingscript : Component
     {
         yield return Wait.Seconds(0.2f);
         World.Tweens.ShakeRotation(rolr!, new Vector3(3f, 3f, 1f), new TweenOptions { Duration = 6f });
-        Sound("s_mixer").Play();
+        Require<AudioSource>("s_mixer").Play();
         GameManager.Instance.flr = true;
     }
 
     // ---- helpers ----
 
     /// <summary>Slides a thing in over 1 s; when it arrives, <paramref name="routine"/> is called on this object.</summary>
-    private void SlideIn(GameObject thing, float x, float y, string routine, float delay = 0f) =>
+    private void SlideIn(GameObject thing, float x, float y, [MethodName] string routine, float delay = 0f) =>
         World.Tweens.MoveTo(thing, x, y, null, new TweenOptions { Delay = delay, OnComplete = routine, CallbackTarget = GameObject });
 
     /// <summary>Tips a poured thing back upright and sends it off to the right with the step-done burst.</summary>
@@ -350,9 +350,5 @@ public sealed class mixingscript : Component
 
     private static void Fade(SpriteRenderer layer, float change) => layer.Color = Layer(layer.Color.A + change);
 
-    private static BoxCollider Collider(GameObject thing) => thing.GetComponent<BoxCollider>()!;
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
+    private static BoxCollider Collider(GameObject thing) => thing.Require<BoxCollider>();
 }

@@ -31,7 +31,7 @@ internal static class PartyScene
     {
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<finalscript>(w, "partyobject", "party_bg");
-        var script = controller.GetComponent<finalscript>()!;
+        var script = controller.Require<finalscript>();
 
         script.weding = Decoration(w, "weding", "deco_wedding", "wtext", "title_wedding", "cake_wedding");
         script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");
@@ -57,7 +57,7 @@ internal static class PartyScene
         SceneKit.Sound(w, "eatingsound", "munch");
 
         var home = SceneKit.Button(w, "home", "btn_home", -0.06f, Below, controller, nameof(finalscript.homebutton));
-        home.GetComponent<SpriteRenderer>()!.DrawOrder = SceneKit.ButtonOrder + 50;
+        home.Require<SpriteRenderer>().DrawOrder = SceneKit.ButtonOrder + 50;
 
         SceneKit.Sound(w, "s_wedng", "vo_wedding");
         SceneKit.Sound(w, "s_party", "vo_party");

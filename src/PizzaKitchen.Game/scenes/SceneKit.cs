@@ -48,7 +48,7 @@ internal static class SceneKit
     }
 
     /// <summary>A sprite button that calls <paramref name="actionUp"/> on <paramref name="target"/>.</summary>
-    public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, string actionUp,
+    public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, [MethodName] string actionUp,
         int item = 0, string? pressedSound = null, GameObject? parent = null, int order = ButtonOrder)
     {
         var o = Sprite(w, name, sprite, x, y, order, parent);
@@ -57,7 +57,7 @@ internal static class SceneKit
     }
 
     /// <summary>Makes <paramref name="o"/> a sprite button, for objects that need other components first.</summary>
-    public static SpriteButton AddButton(GameObject o, GameObject target, string actionUp, int item = 0, string? pressedSound = null) =>
+    public static SpriteButton AddButton(GameObject o, GameObject target, [MethodName] string actionUp, int item = 0, string? pressedSound = null) =>
         o.AddComponent<SpriteButton>(b =>
         {
             b.targetObject = target;

@@ -29,7 +29,7 @@ internal static class ToppingsScene
     {
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<topingscript>(w, "topingobject", "toppings_bg");
-        var script = controller.GetComponent<topingscript>()!;
+        var script = controller.Require<topingscript>();
 
         SceneKit.Sound(w, "b_click", "pop");
         SceneKit.Sound(w, "nxt", "next");

@@ -43,8 +43,8 @@ internal static class Drag1Rows
         tweens.MoveTo(d.FindRequired("lid"), 8f, null, null);
         Play(d, "b_open");
         d.Destroy();
-        d.FindRequired("topingobject").GetComponent<topingscript>()!.ktchpcall();
+        d.Require<topingscript>("topingobject").ktchpcall();
     }
 
-    private static void Play(Component c, string sound) => c.FindRequired(sound).GetComponent<AudioSource>()!.Play();
+    private static void Play(Component c, string sound) => c.Require<AudioSource>(sound).Play();
 }

@@ -39,7 +39,7 @@ public sealed class doughscript : Component
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        rolr!.GetComponent<BoxCollider>()!.Enabled = false;
+        rolr!.Require<BoxCollider>().Enabled = false;
         World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, null, new TweenOptions { Delay = 0.1f });
         StartRoutine(nameof(textwork));
     }
@@ -50,14 +50,14 @@ public sealed class doughscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         ZandricAds.Show_Interstatial();
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Mixing);
     }
 
@@ -88,15 +88,15 @@ public sealed class doughscript : Component
         yield return Wait.Seconds(0.2f);
         rolr!.AddComponent<Drag>();
         yield return Wait.Seconds(0.2f);
-        rolr.GetComponent<BoxCollider>()!.Enabled = true;
+        rolr.Require<BoxCollider>().Enabled = true;
     }
 
     public IEnumerator<Wait> rolerwork()
     {
         yield return Wait.Seconds(0.1f);
         rolr!.GetComponent<Drag>()?.Destroy(); // a later run finds it gone
-        Sound("s_dough").Stop();
-        rolr.GetComponent<BoxCollider>()!.Enabled = false;
+        Require<AudioSource>("s_dough").Stop();
+        rolr.Require<BoxCollider>().Enabled = false;
         yield return Wait.Seconds(0.3f);
         World.Tweens.MoveTo(rolr, OffRight, -2.38f, null, new TweenOptions());
         yield return Wait.Seconds(0.1f);
@@ -106,6 +106,4 @@ public sealed class doughscript : Component
         World.Tweens.MoveTo(FindRequired("next"), 3.65f, -2.2f, null, new TweenOptions());
         World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

@@ -22,7 +22,7 @@ public sealed partial class topingscript
         World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, null, new TweenOptions { Duration = 1f, Delay = 0.1f });
         var button = FindRequired("b_ketchp");
         World.Tweens.ScaleTo(button, Vector3.One);
-        button.GetComponent<SpriteButton>()!.Enabled = false;
+        button.Require<SpriteButton>().Enabled = false;
     }
 
     /// <summary>Once the bottle has arrived: it gets its drag handler, then its collider.</summary>
@@ -31,7 +31,7 @@ public sealed partial class topingscript
         yield return Wait.Seconds(0.2f);
         ktcp!.AddComponent<Drag1>();
         yield return Wait.Seconds(0.1f);
-        ktcp.GetComponent<BoxCollider>()!.Enabled = true;
+        ktcp.Require<BoxCollider>().Enabled = true;
     }
 
     /// <summary>The pour, from the drop: tip, splash and sound, 7 s of spreading sauce, tip back, away.</summary>
@@ -41,17 +41,17 @@ public sealed partial class topingscript
         yield return Wait.Seconds(0.3f);
         World.Tweens.RotateTo(bottle, 50f);
         yield return Wait.Seconds(0.2f);
-        var splash = ksplsh!.GetComponent<SpriteRenderer>()!;
+        var splash = ksplsh!.Require<SpriteRenderer>();
         splash.Enabled = true;
-        ksplsh.GetComponent<SpriteAnimation>()!.Play();
+        ksplsh.Require<SpriteAnimation>().Play();
         var pouring = FindRequired("s_ketchp");
-        pouring.GetComponent<AudioSource>()!.Play();
+        pouring.Require<AudioSource>().Play();
         yield return Wait.Seconds(0.3f);
         World.Tweens.ScaleTo(FindRequired("klayer"), Vector3.One, new TweenOptions { Duration = 7f });
         yield return Wait.Seconds(7f);
         splash.Enabled = false;
-        ksplsh.GetComponent<SpriteAnimation>()!.Stop();
-        pouring.GetComponent<AudioSource>()!.Stop();
+        ksplsh.Require<SpriteAnimation>().Stop();
+        pouring.Require<AudioSource>().Stop();
         World.Tweens.RotateTo(bottle, 0f);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveTo(bottle, 8f, null, null);

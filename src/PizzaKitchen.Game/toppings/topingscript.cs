@@ -66,9 +66,9 @@ public sealed partial class topingscript : Component
         game.topng = false;
         game.sitems = 0;
         game.s_topng = 0;
-        ktcp!.GetComponent<BoxCollider>()!.Enabled = false;
-        p_tray!.GetComponent<BoxCollider>()!.Enabled = false;
-        ksplsh!.GetComponent<SpriteRenderer>()!.Enabled = false;
+        ktcp!.Require<BoxCollider>().Enabled = false;
+        p_tray!.Require<BoxCollider>().Enabled = false;
+        ksplsh!.Require<SpriteRenderer>().Enabled = false;
         if (OccasionGrids.For(game.slct_pizza) is { } row)
         {
             World.Tweens.MoveTo(FindRequired(row.Grid), GridPlace, new TweenOptions { Duration = 1f });
@@ -145,7 +145,7 @@ public sealed partial class topingscript : Component
         _ => bdaygrid!,
     };
 
-    private void SetButton(string name, bool enabled) => FindRequired(name).GetComponent<SpriteButton>()!.Enabled = enabled;
+    private void SetButton(string name, bool enabled) => Require<SpriteButton>(name).Enabled = enabled;
 
-    private void PlaySound(string name) => FindRequired(name).GetComponent<AudioSource>()!.Play();
+    private void PlaySound(string name) => Require<AudioSource>(name).Play();
 }
