@@ -10,7 +10,7 @@ public sealed class Pulser : Component
 {
     protected internal override void Start()
     {
-        World.Tweens.ScaleTo(GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" });
+        World.Tweens.ScaleTo(GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear });
         StartRoutine(Blink());
     }
 

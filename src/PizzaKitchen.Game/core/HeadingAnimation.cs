@@ -15,7 +15,7 @@ namespace PizzaKitchen.Game.Core;
 public static class HeadingAnimation
 {
     private static readonly Vector3 ShakeAmount = new(1.5f, 1.5f, 1.5f);
-    private static readonly TweenOptions Shake = new() { Duration = 0.3f, Loop = LoopMode.PingPong, Ease = "linear" };
+    private static readonly TweenOptions Shake = new() { Duration = 0.3f, Loop = LoopMode.PingPong, Ease = Ease.Linear };
 
     public static IEnumerator<Wait> Run(Component owner, Heading heading)
     {

@@ -58,7 +58,7 @@ public sealed class dressupscript : Component
         // "next" slides in once and then pulses.
         World.Log.Info("buttons");
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 3.89f, -2.52f, null);
+        World.Tweens.MoveTo(next, 3.89f, -2.52f);
         // The burst and its sound once, not restarted in every frame: restarted sixty times a
         // second the sound is only a buzz and the burst a fountain.
         if (!_celebrated)

@@ -84,14 +84,14 @@ public sealed class finalscript : Component
         {
             var surprise = plan.Surprises[k];
             var b = FindRequired(surprise.Name);
-            World.Tweens.MoveTo(b, surprise.X, surprise.Y, null, SurpriseMove);
+            World.Tweens.MoveTo(b, surprise.X, surprise.Y, SurpriseMove);
             yield return Wait.Seconds(1.5f);
             b.Require<SpriteRenderer>().Enabled = false;
             if (surprise.LogLine is { } line) World.Log.Info(line);
             Effect(surprise.Effect).Play();
             scmp!.Play();
         }
-        World.Tweens.MoveTo(FindRequired("home"), -0.06f, -2.17f, null, new TweenOptions { Delay = 0.3f });
+        World.Tweens.MoveTo(FindRequired("home"), -0.06f, -2.17f, new TweenOptions { Delay = 0.3f });
     }
 
     public void homebutton()

@@ -54,7 +54,7 @@ public sealed class ovenscript : Component
         var game = GameManager.Instance;
         game.o_t = tray is not null;
         game.o_t1 = false;
-        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.3f, -0.89f, null);
+        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.3f, -0.89f);
         else NothingToBake();
         StartRoutine(nameof(textwork));
     }
@@ -66,7 +66,7 @@ public sealed class ovenscript : Component
     private void NothingToBake()
     {
         World.Log.Warning("no tray: nothing to bake, the back button leads to a new pizza");
-        World.Tweens.MoveTo(FindRequired("indicator"), -4.6f, 1.95f, null);
+        World.Tweens.MoveTo(FindRequired("indicator"), -4.6f, 1.95f);
     }
 
     protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.DressUp);
@@ -101,16 +101,16 @@ public sealed class ovenscript : Component
         Burst();
         yield return Wait.Seconds(0.4f);
         var tray = FindRequired("tray");
-        World.Tweens.MoveTo(tray, -2.8f, -2.3f, null);
+        World.Tweens.MoveTo(tray, -2.8f, -2.3f);
         World.Tweens.ScaleTo(tray, Vector3.One);
         cmp!.Play();
         World.Tweens.ScaleTo(door, Vector3.One, new TweenOptions { Duration = 1.5f });
-        World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f, null);
+        World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f);
         yield return Wait.Seconds(1f);
-        World.Tweens.MoveTo(FindRequired("oven"), 8f, null, null);
+        World.Tweens.MoveToX(FindRequired("oven"), 8f);
         Burst();
         yield return Wait.Seconds(1.5f);
-        World.Tweens.MoveTo(FindRequired("box"), 1.67f, -1.88f, null,
+        World.Tweens.MoveTo(FindRequired("box"), 1.67f, -1.88f,
             new TweenOptions { OnComplete = nameof(dragpizza), CallbackTarget = GameObject });
     }
 
@@ -136,7 +136,7 @@ public sealed class ovenscript : Component
         scmp!.Play();
         yield return Wait.Seconds(1f);
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 3.91f, -2.46f, null);
+        World.Tweens.MoveTo(next, 3.91f, -2.46f);
         World.Tweens.ScaleTo(next, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 

@@ -20,7 +20,7 @@ public sealed class truckscript : Component
         GameObject.GetChild(1).SetActive(false);
         World.Tweens.ScaleTo(FindRequired("house"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
         Require<AudioSource>("s_bus").Play();
-        World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f, null,
+        World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f,
             new TweenOptions { Duration = 3f, OnComplete = nameof(nextscene), CallbackTarget = GameObject });
     }
 

@@ -28,7 +28,7 @@ public sealed class mainpagescript : Component
         var music = Require<AudioSource>("bg_sound");
         if (!music.IsPlaying) music.Play();
         World.Tweens.ScaleTo(FindRequired("Play"), new Vector3(1.2f, 1.2f, 1f),
-            new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" });
+            new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = Ease.Linear });
         ZandricAds.ShowBanner(BannerPosition.TopSmart);
     }
 

@@ -13,7 +13,7 @@ namespace PizzaKitchen.Game.Menu;
 /// </summary>
 public sealed class selectionscript : Component
 {
-    private static readonly TweenOptions Pulse = new() { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" };
+    private static readonly TweenOptions Pulse = new() { Duration = 1f, Loop = LoopMode.PingPong, Ease = Ease.Linear };
 
     protected override void Start()
     {

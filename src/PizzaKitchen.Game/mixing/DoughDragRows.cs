@@ -27,7 +27,7 @@ public static class DoughDragRows
     /// <summary>The time of the rolling's damped steps: a smoothing time of 6 × 0.05 = 0.3 s.</summary>
     public const float RollTime = 6f;
 
-    private static readonly TweenOptions LastStretch = new() { Duration = 0.1f, Ease = "linear" };
+    private static readonly TweenOptions LastStretch = new() { Duration = 0.1f, Ease = Ease.Linear };
 
     public static readonly IReadOnlyList<DragRow> All =
     [
@@ -42,7 +42,7 @@ public static class DoughDragRows
         dough.Position = DoughOnBoard;
         drag.MovePointer(8f, -0.3f);
         dough.Require<Drag>().Destroy();
-        drag.World.Tweens.MoveTo(drag.FindRequired("bowl"), -8f, null, null, new TweenOptions());
+        drag.World.Tweens.MoveToX(drag.FindRequired("bowl"), -8f, new TweenOptions());
         drag.Require<ParticleEffect>("CompltPartical").Play();
         drag.PlaySound("s_cmp");
         Controller(drag).rolercall();

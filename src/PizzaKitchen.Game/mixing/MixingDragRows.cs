@@ -38,7 +38,7 @@ public static class MixingDragRows
         if (opensLid)
         {
             drag.PlaySound("b_open");
-            drag.World.Tweens.MoveTo(drag.FindRequired("lid"), 8f, null, null, new TweenOptions());
+            drag.World.Tweens.MoveToX(drag.FindRequired("lid"), 8f, new TweenOptions());
         }
         call(drag.Require<mixingscript>("mixtureobject"));
     }

@@ -109,7 +109,7 @@ public sealed class mixingscript : Component
         World.Tweens.RotateTo(wtr!, 0f);
         cmp!.Play();
         scmp!.Play();
-        World.Tweens.MoveTo(wtr!, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveTo(wtr!, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         SlideIn(flor!, 3.57f, -1.83f, nameof(dragflour), delay: 0.3f);
         Point(3.79f, -0.3f);
         game.jwtr = false;
@@ -138,10 +138,10 @@ public sealed class mixingscript : Component
 
         World.Tweens.Stop(rolr!);
         Require<AudioSource>("s_mixer").Stop();
-        World.Tweens.MoveTo(rolr!, OffRight, null, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveToX(rolr!, OffRight, new TweenOptions { Delay = 0.2f });
         endp!.Play();
         scmp!.Play();
-        World.Tweens.MoveTo(FindRequired("next"), 3.62f, -2.23f, null, new TweenOptions { Delay = 0.4f });
+        World.Tweens.MoveTo(FindRequired("next"), 3.62f, -2.23f, new TweenOptions { Delay = 0.4f });
         World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
         game.flr = false;
     }
@@ -277,7 +277,7 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(1f);
         World.Tweens.RotateTo(ol!, 0f);
         yield return Wait.Seconds(1f);
-        World.Tweens.MoveTo(ol!, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveTo(ol!, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         cmp!.Play();
         scmp!.Play();
         yield return Wait.Seconds(1f);
@@ -289,13 +289,13 @@ public sealed class mixingscript : Component
     public IEnumerator<Wait> eggwork()
     {
         yield return Wait.Seconds(0.3f);
-        World.Tweens.MoveTo(egg!, 0.6f, -1.09f, null);
+        World.Tweens.MoveTo(egg!, 0.6f, -1.09f);
         yield return Wait.Seconds(0.1f);
         egg!.Require<SpriteRenderer>().Enabled = false;
         Require<AudioSource>("e_brk").Play();
         Require<SpriteRenderer>("brkegg").Enabled = true;
         yield return Wait.Seconds(0.5f);
-        World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f, null);
+        World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f);
         yield return Wait.Seconds(0.2f);
         Require<SpriteRenderer>("brkegg").Enabled = false;
         Require<SpriteRenderer>("g_pale").Enabled = true;
@@ -303,14 +303,14 @@ public sealed class mixingscript : Component
         yield return Wait.Seconds(0.1f);
         Require<SpriteRenderer>("y_egg").Enabled = true;
         yield return Wait.Seconds(0.5f);
-        World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f, null);
+        World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f);
         yield return Wait.Seconds(0.3f);
         Require<SpriteRenderer>("y_egg").Enabled = false;
         Require<SpriteRenderer>("b_egg").Enabled = true;
         Require<AudioSource>("e_brk").Stop();
         yield return Wait.Seconds(0.5f);
-        World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f, null);
-        World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f, null);
+        World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f);
+        World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f);
         cmp!.Play();
         scmp!.Play();
         yield return Wait.Seconds(0.7f);
@@ -331,20 +331,20 @@ public sealed class mixingscript : Component
 
     /// <summary>Slides a thing in over 1 s; when it arrives, <paramref name="routine"/> is called on this object.</summary>
     private void SlideIn(GameObject thing, float x, float y, [MethodName] string routine, float delay = 0f) =>
-        World.Tweens.MoveTo(thing, x, y, null, new TweenOptions { Delay = delay, OnComplete = routine, CallbackTarget = GameObject });
+        World.Tweens.MoveTo(thing, x, y, new TweenOptions { Delay = delay, OnComplete = routine, CallbackTarget = GameObject });
 
     /// <summary>Tips a poured thing back upright and sends it off to the right with the step-done burst.</summary>
     private void LeaveRight(GameObject thing)
     {
         World.Tweens.RotateTo(thing, 0f);
-        World.Tweens.MoveTo(thing, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveTo(thing, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         cmp!.Play();
         scmp!.Play();
     }
 
     /// <summary>Moves the hand pointer over 1 s, after 0.1 s.</summary>
     private void Point(float x, float y) =>
-        World.Tweens.MoveTo(FindRequired("indicator"), x, y, null, new TweenOptions { Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), x, y, new TweenOptions { Delay = 0.1f });
 
     private static Color Layer(float alpha) => new(1f, 1f, 1f, alpha);
 

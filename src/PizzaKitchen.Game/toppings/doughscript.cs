@@ -40,7 +40,7 @@ public sealed class doughscript : Component
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
         rolr!.Require<BoxCollider>().Enabled = false;
-        World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, null, new TweenOptions { Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, new TweenOptions { Delay = 0.1f });
         StartRoutine(nameof(textwork));
     }
 
@@ -77,8 +77,8 @@ public sealed class doughscript : Component
     public IEnumerator<Wait> moveroler()
     {
         yield return Wait.Seconds(0.4f);
-        World.Tweens.MoveTo(rolr!, 3.44f, -2.38f, null, new TweenOptions { Delay = 1f, OnComplete = nameof(dragroler), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.63f, -1.12f, null, new TweenOptions { Delay = 1.1f });
+        World.Tweens.MoveTo(rolr!, 3.44f, -2.38f, new TweenOptions { Delay = 1f, OnComplete = nameof(dragroler), CallbackTarget = GameObject });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.63f, -1.12f, new TweenOptions { Delay = 1.1f });
         World.Tweens.ScaleTo(rolr!, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 
@@ -98,12 +98,12 @@ public sealed class doughscript : Component
         Require<AudioSource>("s_dough").Stop();
         rolr.Require<BoxCollider>().Enabled = false;
         yield return Wait.Seconds(0.3f);
-        World.Tweens.MoveTo(rolr, OffRight, -2.38f, null, new TweenOptions());
+        World.Tweens.MoveTo(rolr, OffRight, -2.38f, new TweenOptions());
         yield return Wait.Seconds(0.1f);
         endp!.Play();
         scmp!.Play();
         yield return Wait.Seconds(1f);
-        World.Tweens.MoveTo(FindRequired("next"), 3.65f, -2.2f, null, new TweenOptions());
+        World.Tweens.MoveTo(FindRequired("next"), 3.65f, -2.2f, new TweenOptions());
         World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 }

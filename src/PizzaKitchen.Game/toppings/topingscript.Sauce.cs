@@ -18,8 +18,8 @@ public sealed partial class topingscript
     public void k_btton()
     {
         PlaySound("click");
-        World.Tweens.MoveTo(ktcp!, 3.54f, -1.95f, null, new TweenOptions { Duration = 1f, OnComplete = nameof(dragketchp), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, null, new TweenOptions { Duration = 1f, Delay = 0.1f });
+        World.Tweens.MoveTo(ktcp!, 3.54f, -1.95f, new TweenOptions { Duration = 1f, OnComplete = nameof(dragketchp), CallbackTarget = GameObject });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, new TweenOptions { Duration = 1f, Delay = 0.1f });
         var button = FindRequired("b_ketchp");
         World.Tweens.ScaleTo(button, Vector3.One);
         button.Require<SpriteButton>().Enabled = false;
@@ -54,7 +54,7 @@ public sealed partial class topingscript
         pouring.Require<AudioSource>().Stop();
         World.Tweens.RotateTo(bottle, 0f);
         yield return Wait.Seconds(1f);
-        World.Tweens.MoveTo(bottle, 8f, null, null);
+        World.Tweens.MoveToX(bottle, 8f);
         cmp!.Play();
         scmp!.Play();
         yield return Wait.Seconds(0.5f);

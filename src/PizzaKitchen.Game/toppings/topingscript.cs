@@ -99,7 +99,7 @@ public sealed partial class topingscript : Component
             World.Log.Warning($"topping {game.titms} is not one of the {items.Length} toppings; nothing placed");
             return;
         }
-        World.Tweens.MoveTo(FindRequired("indicator"), 10f, -0.33f, null);
+        World.Tweens.MoveTo(FindRequired("indicator"), 10f, -0.33f);
         PlaySound("b_click");
         cmp!.Play();
         var copy = World.Instantiate(template, Position, GameObject.LocalEulerAngles.Z);
@@ -114,7 +114,7 @@ public sealed partial class topingscript : Component
         // it plays again only once it has rung out.
         if (!scmp!.IsPlaying) scmp.Play();
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 4f, 1.79f, null, NextIn);
+        World.Tweens.MoveTo(next, 4f, 1.79f, NextIn);
         World.Tweens.ScaleTo(next, PulseScale, Pulse);
         GameManager.Instance.s_topng = 10;
     }
