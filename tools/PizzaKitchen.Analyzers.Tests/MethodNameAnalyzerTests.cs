@@ -13,6 +13,8 @@ public class MethodNameAnalyzerTests
             private const string Named = nameof(blink);
             private const string Spelt = "blink";
 
+            [MethodName] public string Action = "";
+
             public IEnumerator<Wait> blink() { yield return Wait.Seconds(0.5f); }
 
             public void go(GameObject other, bool which)
@@ -29,6 +31,7 @@ public class MethodNameAnalyzerTests
     [InlineData("other.SendMessage(\"blink\", 2)", "\"blink\"")]
     [InlineData("World.Messages.Send(other, $\"bl{1}ink\", null)", "$\"bl{1}ink\"")]
     [InlineData("World.Tweens.ScaleTo(other, default, new TweenOptions { OnComplete = \"blink\", CallbackTarget = GameObject })", "\"blink\"")]
+    [InlineData("Action = \"blink\"", "\"blink\"")]
     public void A_literal_string_where_a_method_is_named_fails_the_build(string call, string literal)
     {
         var errors = Compile.Diagnostics(Controller.Replace("CALL", call, StringComparison.Ordinal));
@@ -40,6 +43,7 @@ public class MethodNameAnalyzerTests
     [Theory]
     [InlineData("StartRoutine(nameof(blink))")]
     [InlineData("StartRoutine(Named)")]
+    [InlineData("Action = nameof(blink)")]
     [InlineData("StartRoutine(which ? nameof(blink) : nameof(go))")]
     [InlineData("other.SendMessage(other.Name)")] // made at run time: checked where it is made
     [InlineData("World.Tweens.ScaleTo(other, default, new TweenOptions { OnComplete = nameof(blink), CallbackTarget = GameObject })")]

@@ -32,8 +32,8 @@ public sealed class SpriteButton : Component, IScriptButton
     public string? buttonUpSound;
     public string? buttonPressedSound;
     public GameObject? targetObject;
-    public string ActionDown = "";
-    public string ActionUp = "";
+    [MethodName] public string ActionDown = "";
+    [MethodName] public string ActionUp = "";
     public float targetScale = 1.1f;
     public float scaleTime = 0.05f;
     public float pressedWaitTime = 0.3f;
