@@ -27,7 +27,7 @@ internal static class BenchWorld
         var world = new World(new WorldOptions { Scenes = scenes });
         world.RunFrame();
         for (var i = 0; i < objects; i += 10)
-            world.Tweens.ScaleTo(world.Objects.Find("item" + i)!, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" });
+            world.Tweens.ScaleTo(world.Objects.Find("item" + i)!, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear });
         for (var i = 0; i < 120; i++) world.RunFrame(); // warm: steady state
         return world;
     }

@@ -92,7 +92,7 @@ public class FlatCostBenchmarks
     [Benchmark]
     public void StartTweens()
     {
-        var options = new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" };
+        var options = new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear };
         foreach (var o in _objects) _world.Tweens.ScaleTo(o, new Vector3(1.2f, 1.2f, 1), options);
     }
 

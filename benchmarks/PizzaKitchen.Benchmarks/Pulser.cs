@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Routines;
@@ -11,11 +10,11 @@ public sealed class Pulser : Component
 {
     protected internal override void Start()
     {
-        World.Tweens.ScaleTo(GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" });
+        World.Tweens.ScaleTo(GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear });
         StartRoutine(Blink());
     }
 
-    private static IEnumerator Blink()
+    private static IEnumerator<Wait> Blink()
     {
         while (true) yield return Wait.Seconds(2f);
     }

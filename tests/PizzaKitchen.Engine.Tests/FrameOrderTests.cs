@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Engine.Tweens;
@@ -7,7 +6,7 @@ namespace PizzaKitchen.Engine.Tests;
 
 public class FrameOrderTests
 {
-    private static IEnumerator WaitThenNote(Probe p, float seconds, bool real = false)
+    private static IEnumerator<Wait> WaitThenNote(Probe p, float seconds, bool real = false)
     {
         p.Log.Add(p.World, "wait");
         yield return real ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
@@ -75,12 +74,12 @@ public class FrameOrderTests
         h.Run(2);
         Assert.Equal(["1:start", "1:routine", "1:step", "2:step", "2:routine", "2:done"], log.Events);
 
-        static IEnumerator EveryFrame(Probe p)
+        static IEnumerator<Wait> EveryFrame(Probe p)
         {
             while (true)
             {
                 p.Log.Add(p.World, "routine");
-                yield return null;
+                yield return Wait.NextFrame;
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine.Routines;
 
 namespace PizzaKitchen.Engine.Tests;
@@ -45,7 +44,7 @@ internal sealed class Probe : Component
     protected internal override void Destroyed() => OnDestroyed?.Invoke(this);
 
     /// <summary>A routine started by name: notes its start, waits 0.2 s, notes its end.</summary>
-    public IEnumerator work()
+    public IEnumerator<Wait> work()
     {
         Log.Add(World, "work begins");
         yield return Wait.Seconds(0.2f);

@@ -125,6 +125,27 @@ public sealed class RunnerTests : IDisposable
         Assert.Contains("2 log error MissingObjectException in controller/Probe (per-frame step): no active object \"s_nxet\"", r.Trace);
     }
 
+    [Theory]
+    [InlineData("cook", "2 log error MissingComponentException in controller/Probe (per-frame step): \"cook\" has no SpriteRenderer")]
+    [InlineData("cokk", "2 log error MissingObjectException in controller/Probe (per-frame step): no active object \"cokk\"")]
+    public void A_required_component_that_is_missing_ends_the_run_with_an_error_line_that_names_the_object_and_the_component(string name, string line)
+    {
+        var game = TestGame.Single(w =>
+        {
+            w.CreateObject("cook").AddComponent<BoxCollider>();
+            w.CreateObject("controller").AddComponent<Probe>(p => p.OnStep = me =>
+            {
+                if (me.World.Frame != 2) return;
+                me.Require<BoxCollider>("cook").Enabled = true; // the one it has is found
+                me.Require<SpriteRenderer>(name).Enabled = false;
+            });
+        });
+        var r = Run(game, "", frames: 10);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(2, r.Frames);
+        Assert.Contains(line, r.Trace);
+    }
+
     [Fact]
     public void A_required_name_finds_the_first_active_object_in_scene_order()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
@@ -45,7 +44,7 @@ public class TweenTests
         var (h, log) = Box(_ => { }, p =>
         {
             if (p.World.Frame != 3) return;
-            p.World.Tweens.MoveTo(p.GameObject, 1, null, null, new TweenOptions { Ease = "linear", OnComplete = "done" });
+            p.World.Tweens.MoveTo(p.GameObject, 1, null, null, new TweenOptions { Ease = Ease.Linear, OnComplete = "done" });
             p.StartRoutine(OneSecond(p));
         });
         for (var i = 0; i < 64; i++)
@@ -59,7 +58,7 @@ public class TweenTests
         Assert.Equal(1f, x[61]);              // frame 62 = F + 59: at the target, callback called
         Assert.Equal(["62:done", "63:waited"], log.Events);
 
-        static IEnumerator OneSecond(Probe p)
+        static IEnumerator<Wait> OneSecond(Probe p)
         {
             yield return Wait.Seconds(1f);
             p.Log.Add(p.World, "waited");
@@ -72,7 +71,7 @@ public class TweenTests
         var (h, _) = Box(p =>
         {
             p.GameObject.Position = new Vector3(1, 2, 3);
-            p.World.Tweens.MoveTo(p.GameObject, null, -1, null, new TweenOptions { Duration = 0.5f, Ease = "linear" });
+            p.World.Tweens.MoveTo(p.GameObject, null, -1, null, new TweenOptions { Duration = 0.5f, Ease = Ease.Linear });
         });
         h.Run(30);
         Assert.Equal(new Vector3(1, -1, 3), BoxOf(h).Position);
@@ -82,7 +81,7 @@ public class TweenTests
     public void A_delayed_tween_reads_its_start_values_when_the_delay_is_over()
     {
         var (h, _) = Box(
-            p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(3, 3, 3), new TweenOptions { Delay = 0.5f, Duration = 0.5f, Ease = "linear" }),
+            p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(3, 3, 3), new TweenOptions { Delay = 0.5f, Duration = 0.5f, Ease = Ease.Linear }),
             p => { if (p.World.Frame == 10) p.GameObject.LocalScale = new Vector3(2, 2, 2); });
         h.Run(30);
         Assert.Equal(2f, BoxOf(h).LocalScale.X, Tol); // delay not over yet: untouched
@@ -95,7 +94,7 @@ public class TweenTests
     [Fact]
     public void Ping_pong_goes_to_the_target_and_back_forever()
     {
-        var (h, _) = Box(p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" }));
+        var (h, _) = Box(p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear }));
         h.Run(30);
         Assert.Equal(1.1f, BoxOf(h).LocalScale.X, Tol);
         h.Run(30);
@@ -120,7 +119,7 @@ public class TweenTests
     public void A_request_with_other_parameters_replaces_the_running_tween_without_its_callback()
     {
         var (h, log) = Box(
-            p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear", OnComplete = "done" }),
+            p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(1.2f, 1.2f, 1), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear, OnComplete = "done" }),
             p =>
             {
                 if (p.World.Frame == 20)
@@ -150,7 +149,7 @@ public class TweenTests
     public void A_request_identical_to_the_running_tween_allocates_nothing()
     {
         // Scenes repeat their requests every frame (the rolling pin, the toppings' completion).
-        var options = new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" };
+        var options = new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear };
         var (h, _) = Box(p => p.World.Tweens.ScaleTo(p.GameObject, new Vector3(2, 2, 2), options));
         h.Run(2);
         var box = BoxOf(h);
@@ -166,8 +165,8 @@ public class TweenTests
     {
         var (h, _) = Box(p =>
         {
-            p.World.Tweens.ScaleTo(p.GameObject, new Vector3(2, 2, 2), new TweenOptions { Loop = LoopMode.PingPong, Ease = "linear" });
-            p.World.Tweens.ScaleTo(p.GameObject, new Vector3(5, 5, 5), new TweenOptions { Delay = 0.5f, Duration = 0.5f, Ease = "linear" });
+            p.World.Tweens.ScaleTo(p.GameObject, new Vector3(2, 2, 2), new TweenOptions { Loop = LoopMode.PingPong, Ease = Ease.Linear });
+            p.World.Tweens.ScaleTo(p.GameObject, new Vector3(5, 5, 5), new TweenOptions { Delay = 0.5f, Duration = 0.5f, Ease = Ease.Linear });
         });
         h.Run(29);
         Assert.True(BoxOf(h).LocalScale.X > 1.4f, "the pulse still runs while the other waits");
@@ -180,7 +179,7 @@ public class TweenTests
     public void Stop_leaves_the_object_where_it_is_and_calls_nothing()
     {
         var (h, log) = Box(
-            p => p.World.Tweens.MoveTo(p.GameObject, 10, null, null, new TweenOptions { Ease = "linear", OnComplete = "done" }),
+            p => p.World.Tweens.MoveTo(p.GameObject, 10, null, null, new TweenOptions { Ease = Ease.Linear, OnComplete = "done" }),
             p => { if (p.World.Frame == 30) p.World.Tweens.Stop(p.GameObject); });
         h.Run(90);
         Assert.Equal(10f * 29 / 60, BoxOf(h).Position.X, Tol);
@@ -238,10 +237,38 @@ public class TweenTests
     [Fact]
     public void An_unknown_ease_falls_back_to_the_default_with_a_warning()
     {
-        var (h, _) = Box(p => p.World.Tweens.MoveTo(p.GameObject, 10, null, null, new TweenOptions { Ease = "wobbly" }));
+        var (h, _) = Box(p => p.World.Tweens.MoveTo(p.GameObject, 10, null, null, new TweenOptions { Ease = Ease.Named("wobbly") }));
         h.Run(30);
         Assert.Equal(10f * (1f - MathF.Pow(2, -5)), BoxOf(h).Position.X, Tol);
         Assert.Contains(h.Trace, l => l.StartsWith("1 log warning Unknown ease \"wobbly\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_named_ease_is_a_curve_the_engine_has()
+    {
+        // A misspelt name behind a member would ease by the default, with only a warning in the trace.
+        var names = typeof(Ease).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Select(p => ((Ease)p.GetValue(null)!).Name).ToList();
+        Assert.Equal(10, names.Distinct().Count());
+        Assert.All(names, n => Assert.True(Eases.Exists(n), n));
+    }
+
+    [Theory]
+    [InlineData("xy", 4f, 5f)]
+    [InlineData("x", 4f, 2f)]
+    [InlineData("y", 1f, 5f)]
+    public void A_plane_move_keeps_the_coordinates_it_leaves_out(string axes, float x, float y)
+    {
+        var (h, _) = Box(p =>
+        {
+            p.GameObject.Position = new Vector3(1, 2, 3);
+            var linear = new TweenOptions { Ease = Ease.Linear, Duration = 0.5f };
+            if (axes == "xy") p.World.Tweens.MoveTo(p.GameObject, 4f, 5f, linear);
+            else if (axes == "x") p.World.Tweens.MoveToX(p.GameObject, 4f, linear);
+            else p.World.Tweens.MoveToY(p.GameObject, 5f, linear);
+        });
+        h.Run(60);
+        Assert.Equal(new Vector3(x, y, 3), BoxOf(h).Position);
     }
 
     [Fact]
@@ -264,10 +291,10 @@ public class TweenTests
         h.Run(20);
         Assert.Equal(["1:outer", "1:work begins", "13:work ends", "13:outer again"], log.Events);
 
-        static IEnumerator Outer(Probe p)
+        static IEnumerator<Wait> Outer(Probe p)
         {
             p.Log.Add(p.World, "outer");
-            yield return p.work();
+            yield return Wait.Nested(p.work());
             p.Log.Add(p.World, "outer again");
             yield return Wait.NextFrame;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine.Routines;
 
 namespace PizzaKitchen.Engine.Tests;
@@ -6,14 +5,14 @@ namespace PizzaKitchen.Engine.Tests;
 /// <summary>A routine that yields another routine waits for it to end, to the frame.</summary>
 public class YieldedRoutineTests
 {
-    private static IEnumerator Inner(Probe p, float seconds)
+    private static IEnumerator<Wait> Inner(Probe p, float seconds)
     {
         p.Log.Add(p.World, "inner begins");
         yield return Wait.Seconds(seconds);
         p.Log.Add(p.World, "inner ends");
     }
 
-    private static IEnumerator Outer(Probe p, Func<Probe, Routine> startInner)
+    private static IEnumerator<Wait> Outer(Probe p, Func<Probe, Routine> startInner)
     {
         p.Log.Add(p.World, "outer begins");
         yield return startInner(p);
@@ -63,7 +62,7 @@ public class YieldedRoutineTests
         var (_, log) = Run(me => me.StartRoutine(Done(me)));
         Assert.Equal(["1:outer begins", "1:done at once", "1:outer resumes"], log.Events);
 
-        static IEnumerator Done(Probe p)
+        static IEnumerator<Wait> Done(Probe p)
         {
             p.Log.Add(p.World, "done at once");
             yield break;
@@ -103,7 +102,7 @@ public class YieldedRoutineTests
         h.Run(8);
         Assert.Equal(["1:outer begins", "1:inner begins", $"{expected}:outer resumes"], log.Events);
 
-        IEnumerator StopAfter(Probe p)
+        IEnumerator<Wait> StopAfter(Probe p)
         {
             yield return Wait.Seconds(4 / 60f);
             p.World.Routines.Stop(inner!);
@@ -117,26 +116,5 @@ public class YieldedRoutineTests
             me => me.StartRoutine(Inner(me, 1f)),
             midway: h => h.World.Objects.Find("waiter")!.SetActive(false));
         Assert.Equal(["1:outer begins", "1:inner begins"], log.Events);
-    }
-
-    [Fact]
-    public void An_unknown_yielded_value_logs_a_warning_and_waits_one_frame()
-    {
-        var log = new Recorder();
-        var h = Harness.With(w => w.CreateObject("odd").AddComponent<Probe>(p =>
-        {
-            p.Log = log;
-            p.OnStart = me => me.StartRoutine(Odd(me));
-        }));
-        h.Run(3);
-        Assert.Equal(["1:before", "2:after"], log.Events);
-        Assert.Contains("1 log warning Routine on \"odd\" yielded Int32 \"5\", which is not a wait; it waits one frame", h.Trace);
-
-        static IEnumerator Odd(Probe p)
-        {
-            p.Log.Add(p.World, "before");
-            yield return 5;
-            p.Log.Add(p.World, "after");
-        }
     }
 }

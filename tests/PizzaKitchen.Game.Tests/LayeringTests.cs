@@ -47,7 +47,7 @@ public class LayeringTests
         Assert.Equal(["PizzaKitchen.Automation", "PizzaKitchen.Engine"], seen.Select(Path.GetFileNameWithoutExtension));
     }
 
-    /// <summary>Collects a project and every project it references, and the packages they all use.</summary>
+    /// <summary>Collects a project and every project whose code it references, and the packages they all use.</summary>
     private static void Walk(string csproj, List<string> seen, List<string> packages)
     {
         csproj = Path.GetFullPath(csproj);
@@ -55,7 +55,11 @@ public class LayeringTests
         seen.Add(csproj);
         var doc = XDocument.Load(csproj);
         packages.AddRange(Items(doc, "PackageReference"));
-        foreach (var reference in Items(doc, "ProjectReference"))
+        // A build-time analyzer is no dependency of the built code.
+        var references = doc.Descendants("ProjectReference")
+            .Where(e => (string?)e.Attribute("ReferenceOutputAssembly") != "false")
+            .Select(e => (string?)e.Attribute("Include")).OfType<string>();
+        foreach (var reference in references)
             Walk(Path.Combine(Path.GetDirectoryName(csproj)!, reference.Replace('\\', '/')), seen, packages);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine.Routines;
 
 namespace PizzaKitchen.Engine;
@@ -109,11 +108,14 @@ public abstract class Component
     /// <summary>First active object of that name; throws <c>no active object "NAME"</c> when none is active.</summary>
     public GameObject FindRequired(string name) => World.Objects.FindRequired(name);
 
+    /// <summary>The component of the first active object of that name; throws when there is no such object or it has no such component.</summary>
+    public T Require<T>(string objectName) where T : class => FindRequired(objectName).Require<T>();
+
     /// <summary>Starts a routine of this component by its method name; it runs at once up to its first wait.</summary>
-    public Routine? StartRoutine(string methodName) => World.Messages.StartRoutineByName(this, methodName, null);
+    public Routine? StartRoutine([MethodName] string methodName) => World.Messages.StartRoutineByName(this, methodName, null);
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -305,6 +305,9 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component the scene must have given this object; throws <c>"NAME" has no TYPE</c> when it has none.</summary>
+    public T Require<T>() where T : class => GetComponent<T>() ?? throw new MissingComponentException(Name, typeof(T));
+
     public T? GetComponentInChildren<T>() where T : class
     {
         var own = GetComponent<T>();
@@ -351,7 +354,7 @@ public sealed class GameObject
     /// name, with an optional integer. A method that is a routine is started on its component.
     /// Logs a warning when no component has the method.
     /// </summary>
-    public void SendMessage(string method, int? argument = null) => World.Messages.Send(this, method, argument);
+    public void SendMessage([MethodName] string method, int? argument = null) => World.Messages.Send(this, method, argument);
 
     public override string ToString() => Name;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using PizzaKitchen.Engine.Routines;
@@ -15,7 +14,7 @@ public sealed class MessageDispatcher(World world)
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     /// <summary>Sends to every component of the object; logs a warning when none has the method.</summary>
-    public void Send(GameObject target, string method, int? argument)
+    public void Send(GameObject target, [MethodName] string method, int? argument)
     {
         var delivered = false;
         var comps = target.Components;
@@ -33,7 +32,7 @@ public sealed class MessageDispatcher(World world)
     }
 
     /// <summary>Whether <see cref="Send"/> would reach a component of the object, by the same rule.</summary>
-    public static bool HasReceiver(GameObject target, string method)
+    public static bool HasReceiver(GameObject target, [MethodName] string method)
     {
         foreach (var c in target.Components)
             if (!c.IsRemoved && Pick(c.GetType(), method, null) is not null) return true;
@@ -41,10 +40,10 @@ public sealed class MessageDispatcher(World world)
     }
 
     /// <summary>Starts a routine of the component by name (no argument, or the int given).</summary>
-    public Routine? StartRoutineByName(Component c, string method, int? argument)
+    public Routine? StartRoutineByName(Component c, [MethodName] string method, int? argument)
     {
         var m = Pick(c.GetType(), method, argument);
-        if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        if (m is null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
         {
             world.Log.Warning($"{c.GameObject.Name} has no routine {method}");
             return null;
@@ -66,7 +65,7 @@ public sealed class MessageDispatcher(World world)
             world.ReportException(e.InnerException ?? e, c, m.Name);
             return null;
         }
-        return result is IEnumerator routine ? world.Routines.Start(c, routine) : null;
+        return result is IEnumerator<Wait> routine ? world.Routines.Start(c, routine) : null;
     }
 
     private static MethodInfo? Pick(Type type, string method, int? argument)

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace PizzaKitchen.Engine.Routines;
 
 /// <summary>
@@ -10,7 +8,7 @@ public sealed class Routine
 {
     private List<Routine>? _waiters;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator<Wait> body)
     {
         Owner = owner;
         Stack.Push(body);
@@ -20,7 +18,7 @@ public sealed class Routine
 
     public bool IsDone { get; internal set; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    internal Stack<IEnumerator<Wait>> Stack { get; } = new();
 
     internal bool WaitsFrame { get; set; }
 

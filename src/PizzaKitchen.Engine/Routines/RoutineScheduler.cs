@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace PizzaKitchen.Engine.Routines;
 
 /// <summary>
@@ -7,12 +5,11 @@ namespace PizzaKitchen.Engine.Routines;
 /// step 5 of a frame. A routine never runs twice in one frame, so "wait one frame" always means the
 /// next frame. Routines end when their component's object is deactivated or destroyed.
 /// <para>
-/// Yielding a <see cref="Routine"/> waits until it ends. When it runs to its end (at step 5), the
-/// routines waiting for it resume right after it, in the same frame; when it has already ended,
+/// Yielding a <see cref="Routine"/> (a <see cref="Wait.For"/>) waits until it ends. When it runs
+/// to its end (at step 5), the routines waiting for it resume right after it, in the same frame; when it has already ended,
 /// the yielding routine goes on at once. When it is ended from outside (stopped, its object
 /// deactivated or destroyed), its waiters resume at step 5 of that frame if it was ended before
-/// step 5, else at step 5 of the next frame. A yielded value the scheduler does not know logs a
-/// warning and waits one frame.
+/// step 5, else at step 5 of the next frame.
 /// </para>
 /// <para>
 /// Every routine is also listed on its component, so that ending a component's routines (when its
@@ -28,7 +25,7 @@ public sealed class RoutineScheduler(World world)
 
     public int Count => _running.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator<Wait> body)
     {
         var r = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsRemoved)
@@ -108,28 +105,27 @@ public sealed class RoutineScheduler(World world)
                 if (r.Stack.Count == 0) Finish(r);
                 continue;
             }
-            switch (top.Current)
+            var wait = top.Current;
+            switch (wait.Kind)
             {
-                case IEnumerator nested:
-                    r.Stack.Push(nested);
+                case WaitKind.Nested:
+                    r.Stack.Push((IEnumerator<Wait>)wait.Target!);
                     continue;
-                case Routine inner:
+                case WaitKind.Routine:
+                    var inner = (Routine)wait.Target!;
                     if (inner.IsDone) continue;
                     r.WaitsFor = inner;
                     inner.AddWaiter(r);
                     return;
-                case SecondsWait w:
+                case WaitKind.Seconds:
+                case WaitKind.RealSeconds:
+                    var realTime = wait.Kind == WaitKind.RealSeconds;
                     r.WaitsFrame = false;
-                    r.WaitSeconds = w.Duration;
-                    r.WaitRealTime = w.RealTime;
-                    r.WaitStart = w.RealTime ? world.RealTime : world.Time;
-                    return;
-                case null:
-                case Wait:
-                    r.WaitsFrame = true;
+                    r.WaitSeconds = wait.Duration;
+                    r.WaitRealTime = realTime;
+                    r.WaitStart = realTime ? world.RealTime : world.Time;
                     return;
                 default:
-                    world.Log.Warning($"Routine on \"{r.Owner.GameObject.Name}\" yielded {top.Current.GetType().Name} \"{top.Current}\", which is not a wait; it waits one frame");
                     r.WaitsFrame = true;
                     return;
             }

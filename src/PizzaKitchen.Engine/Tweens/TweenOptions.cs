@@ -15,8 +15,9 @@ public readonly record struct TweenOptions
 
     public LoopMode Loop { get; init; } = LoopMode.None;
 
-    public string Ease { get; init; } = Eases.Default;
+    public Ease Ease { get; init; } = Ease.OutExpo;
 
+    [MethodName]
     public string? OnComplete { get; init; }
 
     public GameObject? CallbackTarget { get; init; }

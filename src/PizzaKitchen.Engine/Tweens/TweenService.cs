@@ -60,6 +60,18 @@ public sealed class TweenService(World world)
     public void MoveTo(GameObject target, float? x, float? y, float? z, TweenOptions options = default) =>
         Add(target, TweenKind.Move, new Vector3(x ?? 0, y ?? 0, z ?? 0), new bool3(x.HasValue, y.HasValue, z.HasValue), options);
 
+    /// <summary>Moves in the plane; z keeps its value.</summary>
+    public void MoveTo(GameObject target, float x, float y, TweenOptions options = default) =>
+        Add(target, TweenKind.Move, new Vector3(x, y, 0), new bool3(true, true, false), options);
+
+    /// <summary>Moves along x only; y and z keep their values.</summary>
+    public void MoveToX(GameObject target, float x, TweenOptions options = default) =>
+        Add(target, TweenKind.Move, new Vector3(x, 0, 0), new bool3(true, false, false), options);
+
+    /// <summary>Moves along y only; x and z keep their values.</summary>
+    public void MoveToY(GameObject target, float y, TweenOptions options = default) =>
+        Add(target, TweenKind.Move, new Vector3(0, y, 0), new bool3(false, true, false), options);
+
     public void MoveTo(GameObject target, Vector3 position, TweenOptions options = default) =>
         Add(target, TweenKind.Move, position, bool3.All, options);
 
@@ -116,7 +128,7 @@ public sealed class TweenService(World world)
     private void Add(GameObject target, TweenKind kind, Vector3 to, bool3 axes, TweenOptions options)
     {
         if (options == default) options = new TweenOptions();
-        var easeName = options.Ease;
+        var easeName = options.Ease.Name;
         if (!Eases.Exists(easeName))
         {
             world.Log.Warning($"Unknown ease \"{easeName}\"; using {Eases.Default}");

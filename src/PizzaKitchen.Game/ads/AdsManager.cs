@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Game.Ads.Sdk;
@@ -13,8 +12,6 @@ namespace PizzaKitchen.Game.Ads;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    private static readonly Wait ReloadDelay = Wait.Seconds(15f);
-
     public static AdsManager? instance;
     public static IBannerView? bannerView;
     public static IInterstitialAd? interstitial;
@@ -125,7 +122,7 @@ public sealed class AdsManager : Component
         World.Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
         if (!World.Network.IsReachable) return;
         World.Log.Info("Internet connected");
-        StartRoutine("Reload_Call_Inter");
+        StartRoutine(nameof(Reload_Call_Inter));
     }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => World.Log.Info("HandleAdOpened event received");
@@ -134,9 +131,9 @@ public sealed class AdsManager : Component
 
     public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => World.Log.Info("HandleAdLeavingApplication event received");
 
-    public IEnumerator Reload_Call_Inter()
+    public IEnumerator<Wait> Reload_Call_Inter()
     {
-        yield return ReloadDelay;
+        yield return Wait.Seconds(15f);
         Load_Interstitial();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Ui;
@@ -116,7 +115,7 @@ public sealed class Zandric_Rewarded_Canvas : Component
         else if (!_retryWaiting) StartRoutine(RequestAfterPause());
     }
 
-    private IEnumerator RequestAfterPause()
+    private IEnumerator<Wait> RequestAfterPause()
     {
         _retryWaiting = true;
         while (World.Frame - _lastRequestFrame < MinFramesBetweenRequests) yield return Wait.NextFrame;

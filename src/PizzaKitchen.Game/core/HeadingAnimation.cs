@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -15,19 +14,18 @@ namespace PizzaKitchen.Game.Core;
 /// </summary>
 public static class HeadingAnimation
 {
-    private static readonly Wait BeforeGrow = Wait.Seconds(0.5f);
     private static readonly Vector3 ShakeAmount = new(1.5f, 1.5f, 1.5f);
-    private static readonly TweenOptions Shake = new() { Duration = 0.3f, Loop = LoopMode.PingPong, Ease = "linear" };
+    private static readonly TweenOptions Shake = new() { Duration = 0.3f, Loop = LoopMode.PingPong, Ease = Ease.Linear };
 
-    public static IEnumerator Run(Component owner, Heading heading)
+    public static IEnumerator<Wait> Run(Component owner, Heading heading)
     {
         var world = owner.World;
-        yield return BeforeGrow;
+        yield return Wait.Seconds(0.5f);
         world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.One);
-        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Play();
+        owner.Require<AudioSource>(heading.Voice).Play();
         world.Tweens.ShakeRotation(owner.FindRequired(heading.Text), ShakeAmount, Shake);
         yield return Wait.Seconds(heading.Hold);
-        owner.FindRequired(heading.Voice).GetComponent<AudioSource>()!.Stop();
+        owner.Require<AudioSource>(heading.Voice).Stop();
         world.Tweens.ScaleTo(owner.FindRequired(heading.Text), Vector3.Zero);
     }
 }

@@ -52,7 +52,7 @@ internal static class SceneKit
     }
 
     /// <summary>A sprite button that calls <paramref name="actionUp"/> on <paramref name="target"/>.</summary>
-    public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, string actionUp,
+    public static GameObject Button(World w, string name, string sprite, float x, float y, GameObject target, [MethodName] string actionUp,
         int item = 0, string? pressedSound = null, GameObject? parent = null, int order = DrawLayers.Buttons)
     {
         var o = Sprite(w, name, sprite, x, y, order, parent);
@@ -61,11 +61,11 @@ internal static class SceneKit
     }
 
     /// <summary>The scene's back button "back", in the top left corner.</summary>
-    public static GameObject BackButton(World w, GameObject controller, string actionUp) =>
+    public static GameObject BackButton(World w, GameObject controller, [MethodName] string actionUp) =>
         Button(w, "back", "btn_back", BackCorner.X, BackCorner.Y, controller, actionUp);
 
     /// <summary>The scene's next button "next", waiting off screen to the right at height <paramref name="y"/> until the scene slides it in.</summary>
-    public static GameObject NextButton(World w, GameObject controller, string actionUp, float y) =>
+    public static GameObject NextButton(World w, GameObject controller, [MethodName] string actionUp, float y) =>
         Button(w, "next", "btn_next", OffRight, y, controller, actionUp);
 
     /// <summary>
@@ -80,7 +80,7 @@ internal static class SceneKit
     }
 
     /// <summary>Makes <paramref name="o"/> a sprite button, for objects that need other components first.</summary>
-    public static SpriteButton AddButton(GameObject o, GameObject target, string actionUp, int item = 0, string? pressedSound = null) =>
+    public static SpriteButton AddButton(GameObject o, GameObject target, [MethodName] string actionUp, int item = 0, string? pressedSound = null) =>
         o.AddComponent<SpriteButton>(b =>
         {
             b.targetObject = target;

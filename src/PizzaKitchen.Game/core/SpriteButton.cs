@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -33,8 +32,8 @@ public sealed class SpriteButton : Component, IScriptButton
     public string? buttonUpSound;
     public string? buttonPressedSound;
     public GameObject? targetObject;
-    public string ActionDown = "";
-    public string ActionUp = "";
+    [MethodName] public string ActionDown = "";
+    [MethodName] public string ActionUp = "";
     public float targetScale = 1.1f;
     public float scaleTime = 0.05f;
     public float pressedWaitTime = 0.3f;
@@ -113,13 +112,13 @@ public sealed class SpriteButton : Component, IScriptButton
         return !World.Physics.Raycast(ray, hit.Distance - OccluderMargin, out _);
     }
 
-    private IEnumerator Press(int fingerId)
+    private IEnumerator<Wait> Press(int fingerId)
     {
         buttonDown = true;
         _defaultScale = GameObject.LocalScale;
         _pressed = true;
         PressAcceptedEvent?.Invoke(this);
-        if (targetScale != 1f) yield return Scale(1f, targetScale);
+        if (targetScale != 1f) yield return Wait.Nested(Scale(1f, targetScale));
         PlayClip(buttonDownSound);
         if (targetObject is not null && ActionDown.Length > 0) targetObject.SendMessage(ActionDown);
         ButtonDownEvent?.Invoke(this);
@@ -130,14 +129,14 @@ public sealed class SpriteButton : Component, IScriptButton
                 && c.Raycast(viewCamera!.ScreenPointToRay(position), float.PositiveInfinity, out _);
             if (_pressed && !over)
             {
-                if (targetScale != 1f) yield return Scale(targetScale, 1f);
+                if (targetScale != 1f) yield return Wait.Nested(Scale(targetScale, 1f));
                 PlayClip(buttonUpSound);
                 ButtonUpEvent?.Invoke(this);
                 _pressed = false;
             }
             else if (!_pressed && over)
             {
-                if (targetScale != 1f) yield return Scale(1f, targetScale);
+                if (targetScale != 1f) yield return Wait.Nested(Scale(1f, targetScale));
                 PlayClip(buttonDownSound);
                 ButtonDownEvent?.Invoke(this);
                 _pressed = true;
@@ -148,7 +147,7 @@ public sealed class SpriteButton : Component, IScriptButton
 
         if (_pressed)
         {
-            if (targetScale != 1f) yield return Scale(targetScale, 1f);
+            if (targetScale != 1f) yield return Wait.Nested(Scale(targetScale, 1f));
             PlayClip(buttonPressedSound);
             if (targetObject is not null && ActionUp.Length > 0)
             {
@@ -182,7 +181,7 @@ public sealed class SpriteButton : Component, IScriptButton
     }
 
     /// <summary>Blends the scale from s0 to s1 over <see cref="scaleTime"/> seconds of real time.</summary>
-    private IEnumerator Scale(float s0, float s1)
+    private IEnumerator<Wait> Scale(float s0, float s1)
     {
         var t0 = World.RealTime;
         while (true)

@@ -24,5 +24,5 @@ public sealed class loading : Component
         if (bar.FillAmount >= 1f) LoadFlag.Set(World, 1);
     }
 
-    private UiImage Bar() => FindRequired("bar").GetComponent<UiImage>()!;
+    private UiImage Bar() => Require<UiImage>("bar");
 }

@@ -33,7 +33,7 @@ internal static class DressUpScene
     {
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<dressupscript>(w, "dressupobject", "dressup_bg");
-        var script = controller.GetComponent<dressupscript>()!;
+        var script = controller.Require<dressupscript>();
 
         SceneKit.Sprite(w, "boy", "boy", Boy.X, Boy.Y, DrawLayers.Props);
         // Each piece's picture is centred where it sits on the boy.

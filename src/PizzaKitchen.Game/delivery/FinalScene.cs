@@ -16,7 +16,7 @@ public sealed class FinalScene(World world)
         world.Log.Info("Rect Start");
         if (-2.4f < x && x < 2.4f && -1.91f < y && y < 0f)
         {
-            world.Objects.FindRequired("eatingsound").GetComponent<AudioSource>()!.Play();
+            world.Objects.FindRequired("eatingsound").Require<AudioSource>().Play();
             world.Instantiate(world.Objects.FindRequired("DepthMask"), new Vector3(x, y, 0f));
             world.Log.Info("In To The Rect Start");
         }

@@ -34,7 +34,7 @@ internal static class OvenDragRows
     public static void OvenCue(Drag1 d)
     {
         var tweens = d.World.Tweens;
-        tweens.MoveTo(d.FindRequired("indicator"), 2.52f, -0.79f, null);
+        tweens.MoveTo(d.FindRequired("indicator"), 2.52f, -0.79f);
         Play(d, "click");
         tweens.ScaleTo(d.FindRequired(Tray), new Vector3(0.5f, 0.5f, 1f));
         tweens.ScaleTo(d.FindRequired("door"), new Vector3(0.1f, 1f, 1f));
@@ -44,7 +44,7 @@ internal static class OvenDragRows
     public static void BoxCue(Drag1 d)
     {
         Play(d, "click");
-        d.World.Tweens.MoveTo(d.FindRequired("indicator1"), 1.44f, -0.6f, null);
+        d.World.Tweens.MoveTo(d.FindRequired("indicator1"), 1.44f, -0.6f);
     }
 
     /// <summary>In the oven: snapped inside, the door shut, the ticking on and the pizza baked.</summary>
@@ -52,12 +52,12 @@ internal static class OvenDragRows
     {
         var tray = d.FindRequired(Tray);
         tray.Position = new Vector3(2.16f, -1.27f, 0f);
-        d.World.Tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.79f, null);
-        tray.GetComponent<Drag1>()!.Destroy();
-        tray.GetComponent<BoxCollider>()!.Enabled = false;
+        d.World.Tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.79f);
+        tray.Require<Drag1>().Destroy();
+        tray.Require<BoxCollider>().Enabled = false;
         d.World.Tweens.ScaleTo(d.FindRequired("door"), Vector3.One);
         Play(d, "time");
-        d.FindRequired("dough").GetComponent<SpriteRenderer>()!.Sprite = "dough 1";
+        d.Require<SpriteRenderer>("dough").Sprite = "dough 1";
         Oven(d).ovencall();
         GameManager.Instance.o_t = false;
     }
@@ -67,13 +67,13 @@ internal static class OvenDragRows
     {
         var tray = d.FindRequired(Tray);
         tray.Position = new Vector3(1.7f, -1.82f, 0f);
-        d.World.Tweens.MoveTo(d.FindRequired("indicator1"), 8f, -0.79f, null);
+        d.World.Tweens.MoveTo(d.FindRequired("indicator1"), 8f, -0.79f);
         d.World.Tweens.ScaleTo(tray, new Vector3(0.8f, 0.8f, 1f));
-        tray.GetComponent<Drag1>()!.Destroy();
+        tray.Require<Drag1>().Destroy();
         Oven(d).pizzaboxcall();
     }
 
-    private static ovenscript Oven(Component c) => c.FindRequired("ovenobject").GetComponent<ovenscript>()!;
+    private static ovenscript Oven(Component c) => c.Require<ovenscript>("ovenobject");
 
-    private static void Play(Component c, string sound) => c.FindRequired(sound).GetComponent<AudioSource>()!.Play();
+    private static void Play(Component c, string sound) => c.Require<AudioSource>(sound).Play();
 }

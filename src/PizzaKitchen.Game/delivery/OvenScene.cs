@@ -29,7 +29,7 @@ internal static class OvenScene
         SceneKit.Camera(w);
         SceneDragRows.Register(w, OvenDragRows.Rows);
         var controller = SceneKit.Controller<ovenscript>(w, "ovenobject", "kitchen_bg");
-        var script = controller.GetComponent<ovenscript>()!;
+        var script = controller.Require<ovenscript>();
 
         var oven = SceneKit.Sprite(w, "oven", "oven", 2.23f, -0.93f, OvenOrder);
         var glow = SceneKit.Sprite(w, "glow", "oven_glow", 2.16f, -1.27f, OvenOrder + 1, oven);

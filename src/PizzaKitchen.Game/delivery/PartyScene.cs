@@ -30,7 +30,7 @@ internal static class PartyScene
     {
         SceneKit.Camera(w);
         var controller = SceneKit.Controller<finalscript>(w, "partyobject", "party_bg");
-        var script = controller.GetComponent<finalscript>()!;
+        var script = controller.Require<finalscript>();
 
         script.weding = Decoration(w, "weding", "deco_wedding", "wtext", "title_wedding", "cake_wedding");
         script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");

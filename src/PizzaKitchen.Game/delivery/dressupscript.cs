@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -18,7 +17,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class dressupscript : Component
 {
-    private static readonly Wait ChoiceRest = Wait.Seconds(0.2f);
     private static readonly Vector3 Pulse = new(1.2f, 1.2f, 1f);
     private static readonly TweenOptions PingPong = new() { Loop = LoopMode.PingPong };
 
@@ -37,9 +35,9 @@ public sealed class dressupscript : Component
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        Renderer("shirt").Enabled = false;
-        Renderer("cap").Enabled = false;
-        Renderer("pent").Enabled = false;
+        Require<SpriteRenderer>("shirt").Enabled = false;
+        Require<SpriteRenderer>("cap").Enabled = false;
+        Require<SpriteRenderer>("pent").Enabled = false;
         var game = GameManager.Instance;
         game.s_btn = false;
         game.c_btn = false;
@@ -60,7 +58,7 @@ public sealed class dressupscript : Component
         // "next" slides in once and then pulses.
         World.Log.Info("buttons");
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 3.89f, -2.52f, null);
+        World.Tweens.MoveTo(next, 3.89f, -2.52f);
         // The burst and its sound once, not restarted in every frame: restarted sixty times a
         // second the sound is only a buzz and the burst a fountain.
         if (!_celebrated)
@@ -74,7 +72,7 @@ public sealed class dressupscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         ZandricAds.Show_Interstatial();
     }
@@ -85,43 +83,43 @@ public sealed class dressupscript : Component
     /// </summary>
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Oven);
     }
 
-    public IEnumerator shirtbutton(int i) => Choose(Wardrobe.Shirts, i);
+    public IEnumerator<Wait> shirtbutton(int i) => Choose(Wardrobe.Shirts, i);
 
-    public IEnumerator capbutton(int i) => Choose(Wardrobe.Caps, i);
+    public IEnumerator<Wait> capbutton(int i) => Choose(Wardrobe.Caps, i);
 
-    public IEnumerator pentbutton(int i) => Choose(Wardrobe.Trousers, i);
+    public IEnumerator<Wait> pentbutton(int i) => Choose(Wardrobe.Trousers, i);
 
     /// <summary>
     /// The unlocked bonus cap: the chef's hat goes on like any cap choice (the cap counts as chosen),
     /// after the same short rest; the cap button's cycle is left as it was.
     /// </summary>
-    public IEnumerator bonuscap()
+    public IEnumerator<Wait> bonuscap()
     {
-        Sound("b_click").Play();
+        Require<AudioSource>("b_click").Play();
         cmp!.Play();
         scmp!.Play();
         GameManager.Instance.c_btn = true;
-        yield return ChoiceRest;
-        var worn = Renderer(Wardrobe.Caps.Clothing);
+        yield return Wait.Seconds(0.2f);
+        var worn = Require<SpriteRenderer>(Wardrobe.Caps.Clothing);
         worn.Sprite = Wardrobe.BonusCapSprite;
         worn.Enabled = true;
     }
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.DressUp);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.DressUp);
 
     /// <summary>One choice: record it, rest the button for 0.2 s, then dress the boy and offer the next kind.</summary>
-    private IEnumerator Choose(Wardrobe.Category category, int i)
+    private IEnumerator<Wait> Choose(Wardrobe.Category category, int i)
     {
-        Sound("b_click").Play();
+        Require<AudioSource>("b_click").Play();
         cmp!.Play();
         scmp!.Play();
         category.Record(GameManager.Instance, i);
         var next = i < category.Count ? i + 1 : 1;
-        var button = FindRequired(category.Button).GetComponent<SpriteButton>()!;
+        var button = Require<SpriteButton>(category.Button);
         button.Enabled = false;
         if (i < category.Count)
         {
@@ -132,15 +130,11 @@ public sealed class dressupscript : Component
         {
             button.itemNumber = 1;
         }
-        yield return ChoiceRest;
-        var worn = Renderer(category.Clothing);
+        yield return Wait.Seconds(0.2f);
+        var worn = Require<SpriteRenderer>(category.Clothing);
         worn.Sprite = category.Sprite(i);
         worn.Enabled = true;
-        FindRequired(category.Button).GetComponent<SpriteRenderer>()!.Sprite = category.Sprite(next);
+        Require<SpriteRenderer>(category.Button).Sprite = category.Sprite(next);
         button.Enabled = true;
     }
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

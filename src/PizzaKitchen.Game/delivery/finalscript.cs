@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using PizzaKitchen.Engine;
@@ -19,8 +18,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class finalscript : Component
 {
-    private static readonly Wait W05 = Wait.Seconds(0.5f);
-    private static readonly Wait W15 = Wait.Seconds(1.5f);
     private static readonly TweenOptions SurpriseMove = new() { Delay = 1f };
 
     /// <summary>The decoration of the party occasion.</summary>
@@ -68,7 +65,7 @@ public sealed class finalscript : Component
     protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.MainPage);
 
     /// <summary>The start routine: the overlay contract, the heading, the surprises, the home button.</summary>
-    private IEnumerator celebrate()
+    private IEnumerator<Wait> celebrate()
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
@@ -77,7 +74,7 @@ public sealed class finalscript : Component
         if (!IsOccasion(occasion)) yield break;
 
         var plan = Celebrations.For(occasion);
-        yield return HeadingAnimation.Run(this, plan.Heading);
+        yield return Wait.Nested(HeadingAnimation.Run(this, plan.Heading));
         if (plan.Surprises.Count == 0)
         {
             gg4!.Play();
@@ -87,19 +84,19 @@ public sealed class finalscript : Component
         {
             var surprise = plan.Surprises[k];
             var b = FindRequired(surprise.Name);
-            World.Tweens.MoveTo(b, surprise.X, surprise.Y, null, SurpriseMove);
-            yield return W15;
-            b.GetComponent<SpriteRenderer>()!.Enabled = false;
+            World.Tweens.MoveTo(b, surprise.X, surprise.Y, SurpriseMove);
+            yield return Wait.Seconds(1.5f);
+            b.Require<SpriteRenderer>().Enabled = false;
             if (surprise.LogLine is { } line) World.Log.Info(line);
             Effect(surprise.Effect).Play();
             scmp!.Play();
         }
-        World.Tweens.MoveTo(FindRequired("home"), -0.06f, -2.17f, null, new TweenOptions { Delay = 0.3f });
+        World.Tweens.MoveTo(FindRequired("home"), -0.06f, -2.17f, new TweenOptions { Delay = 0.3f });
     }
 
     public void homebutton()
     {
-        FindRequired("click1").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("click1").Play();
         GameObject.GetChild(1).SetActive(true);
         // This game's pizza ends here; a game that lost it on the way has none to end.
         if (Find("tray") is { } tray) World.Destroy(tray);
@@ -107,10 +104,10 @@ public sealed class finalscript : Component
     }
 
     /// <summary>The birthday's heading on its own.</summary>
-    public IEnumerator btextwork() => HeadingAnimation.Run(this, Headings.Birthday);
+    public IEnumerator<Wait> btextwork() => HeadingAnimation.Run(this, Headings.Birthday);
 
     /// <summary>The wedding's heading on its own.</summary>
-    public IEnumerator wtextwork() => HeadingAnimation.Run(this, Headings.Wedding);
+    public IEnumerator<Wait> wtextwork() => HeadingAnimation.Run(this, Headings.Wedding);
 
     private ParticleEffect Effect(string field) => field switch
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -18,13 +17,6 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class ovenscript : Component
 {
-    private static readonly Wait W01 = Wait.Seconds(0.1f);
-    private static readonly Wait W02 = Wait.Seconds(0.2f);
-    private static readonly Wait W03 = Wait.Seconds(0.3f);
-    private static readonly Wait W04 = Wait.Seconds(0.4f);
-    private static readonly Wait W1 = Wait.Seconds(1f);
-    private static readonly Wait W15 = Wait.Seconds(1.5f);
-    private static readonly Wait Baking = Wait.Seconds(3f);
     private static readonly Vector3 DoorOpen = new(0.1f, 1f, 1f);
 
     /// <summary>Played at each oven step.</summary>
@@ -48,7 +40,7 @@ public sealed class ovenscript : Component
         var tray = Find("tray");
         if (tray is not null)
         {
-            tray.GetComponent<BoxCollider>()!.Enabled = true;
+            tray.Require<BoxCollider>().Enabled = true;
             // Back from the dress-up the boxed pizza comes without a handler and at box size: it
             // gets both back, to go into the oven again.
             if (tray.GetComponent<Drag1>() is null)
@@ -57,11 +49,11 @@ public sealed class ovenscript : Component
                 World.Tweens.ScaleTo(tray, Vector3.One);
             }
         }
-        Renderer("close").Enabled = false;
+        Require<SpriteRenderer>("close").Enabled = false;
         var game = GameManager.Instance;
         game.o_t = tray is not null;
         game.o_t1 = false;
-        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.3f, -0.89f, null);
+        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.3f, -0.89f);
         else NothingToBake();
         StartRoutine(nameof(textwork));
     }
@@ -73,7 +65,7 @@ public sealed class ovenscript : Component
     private void NothingToBake()
     {
         World.Log.Warning("no tray: nothing to bake, the back button leads to a new pizza");
-        World.Tweens.MoveTo(FindRequired("indicator"), -4.6f, 1.95f, null);
+        World.Tweens.MoveTo(FindRequired("indicator"), -4.6f, 1.95f);
     }
 
     protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.DressUp);
@@ -84,66 +76,66 @@ public sealed class ovenscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         FindRequired("tray").Position = new Vector3(8f, 1f, 0f);
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Toppings);
         if (Find("tray") is { } tray) World.Destroy(tray);
     }
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Oven);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Oven);
 
     /// <summary>Bakes for 3 s, brings the tray out, sends the oven away and slides the box in.</summary>
-    public IEnumerator ovenwork()
+    public IEnumerator<Wait> ovenwork()
     {
-        yield return Baking;
+        yield return Wait.Seconds(3f);
         var door = FindRequired("door");
         World.Tweens.ScaleTo(door, DoorOpen);
-        Sound("time").Stop();
+        Require<AudioSource>("time").Stop();
         Burst();
-        yield return W04;
+        yield return Wait.Seconds(0.4f);
         var tray = FindRequired("tray");
-        World.Tweens.MoveTo(tray, -2.8f, -2.3f, null);
+        World.Tweens.MoveTo(tray, -2.8f, -2.3f);
         World.Tweens.ScaleTo(tray, Vector3.One);
         cmp!.Play();
         World.Tweens.ScaleTo(door, Vector3.One, new TweenOptions { Duration = 1.5f });
-        World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f, null);
-        yield return W1;
-        World.Tweens.MoveTo(FindRequired("oven"), 8f, null, null);
+        World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveToX(FindRequired("oven"), 8f);
         Burst();
-        yield return W15;
-        World.Tweens.MoveTo(FindRequired("box"), 1.67f, -1.88f, null,
+        yield return Wait.Seconds(1.5f);
+        World.Tweens.MoveTo(FindRequired("box"), 1.67f, -1.88f,
             new TweenOptions { OnComplete = nameof(dragpizza), CallbackTarget = GameObject });
     }
 
     /// <summary>Makes the baked tray draggable again once the box has arrived.</summary>
-    public IEnumerator dragpizza()
+    public IEnumerator<Wait> dragpizza()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         var tray = FindRequired("tray");
         tray.AddComponent<Drag1>();
-        yield return W01;
-        FindRequired("tray").GetComponent<BoxCollider>()!.Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        Require<BoxCollider>("tray").Enabled = true;
         GameManager.Instance.o_t1 = true;
     }
 
     /// <summary>Closes the box over the pizza and brings the next button.</summary>
-    public IEnumerator pizzabox()
+    public IEnumerator<Wait> pizzabox()
     {
-        yield return W1;
-        Renderer("open").Enabled = false;
-        yield return W03;
-        Renderer("close").Enabled = true;
+        yield return Wait.Seconds(1f);
+        Require<SpriteRenderer>("open").Enabled = false;
+        yield return Wait.Seconds(0.3f);
+        Require<SpriteRenderer>("close").Enabled = true;
         endp!.Play();
         scmp!.Play();
-        yield return W1;
+        yield return Wait.Seconds(1f);
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 3.91f, -2.46f, null);
+        World.Tweens.MoveTo(next, 3.91f, -2.46f);
         World.Tweens.ScaleTo(next, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 
@@ -152,8 +144,4 @@ public sealed class ovenscript : Component
         cmp!.Play();
         scmp!.Play();
     }
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -15,25 +14,23 @@ namespace PizzaKitchen.Game.Delivery;
 /// </summary>
 public sealed class truckscript : Component
 {
-    private static readonly Wait BeforeOverlay = Wait.Seconds(0.2f);
-
     protected override void Start()
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
         World.Tweens.ScaleTo(FindRequired("house"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
-        Sound("s_bus").Play();
-        World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f, null,
+        Require<AudioSource>("s_bus").Play();
+        World.Tweens.MoveTo(FindRequired("truck"), 1.82f, -1.11f,
             new TweenOptions { Duration = 3f, OnComplete = nameof(nextscene), CallbackTarget = GameObject });
     }
 
     protected override void Step() => LoadFlag.PollAndLoad(World, SceneNames.Party);
 
-    public IEnumerator nextscene()
+    public IEnumerator<Wait> nextscene()
     {
-        Sound("s_bus").Stop();
-        Sound("s_load").Play();
-        yield return BeforeOverlay;
+        Require<AudioSource>("s_bus").Stop();
+        Require<AudioSource>("s_load").Play();
+        yield return Wait.Seconds(0.2f);
         GameObject.GetChild(1).SetActive(true);
     }
 
@@ -43,9 +40,7 @@ public sealed class truckscript : Component
     /// </summary>
     public void backbutton()
     {
-        Sound("s_load").Play();
+        Require<AudioSource>("s_load").Play();
         World.Scenes.Load(SceneNames.DressUp);
     }
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

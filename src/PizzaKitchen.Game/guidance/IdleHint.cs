@@ -56,8 +56,8 @@ public sealed class IdleHint : Component
 
     protected override void Start()
     {
-        _look = GameObject.GetComponent<SpriteRenderer>()!;
-        _voice = GameObject.GetComponent<AudioSource>()!;
+        _look = GameObject.Require<SpriteRenderer>();
+        _voice = GameObject.Require<AudioSource>();
         _look.Enabled = false;
         if (VoiceByOccasion) Voice = GuidePlan.PartyVoice(GameManager.Instance.slct_pizza);
     }

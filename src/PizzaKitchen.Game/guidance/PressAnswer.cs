@@ -33,7 +33,7 @@ public sealed class PressAnswer : Component
 
     protected override void Start()
     {
-        _sound = GameObject.GetComponent<AudioSource>()!;
+        _sound = GameObject.Require<AudioSource>();
         _answer = Answer;
         // The buttons are all built with the scene; one look over it, not one a frame.
         foreach (var o in World.Objects.All)

@@ -26,7 +26,7 @@ internal static class MainPageScene
         var open = SceneKit.Sprite(w, "eyes_open", "eyes_open", -3.3f, -0.55f + 0.678f, DrawLayers.Props + 1);
         var close = SceneKit.Sprite(w, "eyes_closed", "eyes_closed", -3.3f, -0.55f + 0.678f, DrawLayers.Props + 1);
         close.SetActive(false);
-        var page = controller.GetComponent<mainpagescript>()!;
+        var page = controller.Require<mainpagescript>();
         page.open = open;
         page.close = close;
 
@@ -54,7 +54,7 @@ internal static class MainPageScene
         var shade = SceneKit.Sprite(w, "exit_shade", "panel_shade", 8f, 0f, DrawLayers.Panel - 1, panel);
         var size = w.Assets.TryGetSprite("panel_shade", out var picture) ? picture.WorldSize : ShadeCover;
         shade.LocalScale = new Vector3(ShadeCover.X / size.X / PanelScale, ShadeCover.Y / size.Y / PanelScale, 1f);
-        shade.GetComponent<SpriteRenderer>()!.Enabled = false; // the page is drawn once before any step runs
+        shade.Require<SpriteRenderer>().Enabled = false; // the page is drawn once before any step runs
         shade.AddComponent<PanelShade>();
         string[] names = ["e_rate", "e_no", "e_close", "e_more"];
         for (var i = 0; i < names.Length; i++)

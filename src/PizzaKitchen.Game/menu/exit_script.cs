@@ -18,7 +18,7 @@ public sealed class exit_script : Component
     {
         if (!World.Input.BackHeld) return;
         FindRequired("exit").Position = Shown;
-        foreach (var name in PageButtons) FindRequired(name).GetComponent<SpriteButton>()!.Enabled = false;
+        foreach (var name in PageButtons) Require<SpriteButton>(name).Enabled = false;
     }
 
     public void exit_btns(int btn)
@@ -36,7 +36,7 @@ public sealed class exit_script : Component
             case 3:
                 World.Log.Info("nthng");
                 FindRequired("exit").Position = Hidden;
-                foreach (var name in PageButtons) FindRequired(name).GetComponent<SpriteButton>()!.Enabled = true;
+                foreach (var name in PageButtons) Require<SpriteButton>(name).Enabled = true;
                 break;
             case 4:
                 World.Log.Info("more");

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -15,11 +14,6 @@ namespace PizzaKitchen.Game.Menu;
 /// </summary>
 public sealed class mainpagescript : Component
 {
-    // Waits are immutable, so the blink reuses them instead of making new ones each cycle.
-    private static readonly Wait BeforeShut = Wait.Seconds(0.7f);
-    private static readonly Wait Shut = Wait.Seconds(0.71f);
-    private static readonly Wait AfterOpen = Wait.Seconds(0.7f);
-
     /// <summary>The cook's closed eyes.</summary>
     public GameObject? close;
 
@@ -28,13 +22,13 @@ public sealed class mainpagescript : Component
 
     protected override void Start()
     {
-        StartRoutine("setEyes");
+        StartRoutine(nameof(setEyes));
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        var music = FindRequired("bg_sound").GetComponent<AudioSource>()!;
+        var music = Require<AudioSource>("bg_sound");
         if (!music.IsPlaying) music.Play();
         World.Tweens.ScaleTo(FindRequired("Play"), new Vector3(1.2f, 1.2f, 1f),
-            new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" });
+            new TweenOptions { Duration = 1f, Loop = LoopMode.PingPong, Ease = Ease.Linear });
         ZandricAds.ShowBanner(BannerPosition.TopSmart);
     }
 
@@ -42,7 +36,7 @@ public sealed class mainpagescript : Component
 
     public void playbutton()
     {
-        FindRequired("click").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("click").Play();
         GameObject.GetChild(1).SetActive(true);
     }
 
@@ -53,16 +47,16 @@ public sealed class mainpagescript : Component
     public void PrivacyPolicy() => World.OpenLink(LinkNames.PrivacyPolicy);
 
     /// <summary>Eyes shut for 0.71 s in every 2.11 s; one "1" in the log per blink.</summary>
-    public IEnumerator setEyes()
+    public IEnumerator<Wait> setEyes()
     {
         World.Log.Info("1");
-        yield return BeforeShut;
+        yield return Wait.Seconds(0.7f);
         close!.SetActive(true);
         open!.SetActive(false);
-        yield return Shut;
+        yield return Wait.Seconds(0.71f);
         close.SetActive(false);
         open.SetActive(true);
-        yield return AfterOpen;
-        StartRoutine("setEyes");
+        yield return Wait.Seconds(0.7f);
+        StartRoutine(nameof(setEyes));
     }
 }

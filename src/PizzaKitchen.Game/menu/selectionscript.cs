@@ -13,7 +13,7 @@ namespace PizzaKitchen.Game.Menu;
 /// </summary>
 public sealed class selectionscript : Component
 {
-    private static readonly TweenOptions Pulse = new() { Duration = 1f, Loop = LoopMode.PingPong, Ease = "linear" };
+    private static readonly TweenOptions Pulse = new() { Duration = 1f, Loop = LoopMode.PingPong, Ease = Ease.Linear };
 
     protected override void Start()
     {
@@ -32,7 +32,7 @@ public sealed class selectionscript : Component
 
     private void Choose(int occasion)
     {
-        FindRequired("s_next").GetComponent<AudioSource>()!.Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Mixing);
         GameManager.Instance.slct_pizza = occasion;
         ZandricAds.Show_Interstatial();

@@ -26,7 +26,7 @@ public static class DoughDragRows
     /// <summary>The time of the rolling's damped steps: a smoothing time of 6 × 0.05 = 0.3 s.</summary>
     public const float RollTime = 6f;
 
-    private static readonly TweenOptions LastStretch = new() { Duration = 0.1f, Ease = "linear" };
+    private static readonly TweenOptions LastStretch = new() { Duration = 0.1f, Ease = Ease.Linear };
 
     public static readonly IReadOnlyList<DragRow> All =
     [
@@ -43,9 +43,9 @@ public static class DoughDragRows
         var dough = drag.FindRequired("d_flour");
         dough.Position = DoughOnBoard;
         drag.MovePointer(8f, -0.3f);
-        dough.GetComponent<Drag>()!.Destroy();
-        drag.World.Tweens.MoveTo(drag.FindRequired("bowl"), -8f, null, null, new TweenOptions());
-        drag.FindRequired("CompltPartical").GetComponent<ParticleEffect>()!.Play();
+        dough.Require<Drag>().Destroy();
+        drag.World.Tweens.MoveToX(drag.FindRequired("bowl"), -8f, new TweenOptions());
+        drag.Require<ParticleEffect>("CompltPartical").Play();
         drag.PlaySound("s_cmp");
         Controller(drag).rolercall();
     }
@@ -56,7 +56,7 @@ public static class DoughDragRows
         var tweens = drag.World.Tweens;
         drag.MovePointer(8f, -0.3f);
         tweens.ScaleTo(drag.FindRequired("roler"), Vector3.One, new TweenOptions()); // ends the pin's pulse
-        var rolling = drag.FindRequired("s_dough").GetComponent<AudioSource>()!;
+        var rolling = drag.Require<AudioSource>("s_dough");
         if (!rolling.IsPlaying) rolling.Play();
         var dough = drag.FindRequired("d_flour");
         tweens.ScaleUpdate(dough, Vector3.One, RollTime);
@@ -68,5 +68,5 @@ public static class DoughDragRows
     /// <summary>After the pin's release: the dough keeps the size it has reached.</summary>
     private static void StopDough(Drag drag) => drag.World.Tweens.Stop(drag.FindRequired("d_flour"));
 
-    private static doughscript Controller(Drag drag) => drag.FindRequired("doughobject").GetComponent<doughscript>()!;
+    private static doughscript Controller(Drag drag) => drag.Require<doughscript>("doughobject");
 }

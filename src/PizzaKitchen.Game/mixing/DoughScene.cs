@@ -37,7 +37,7 @@ internal static class DoughScene
         SceneKit.Camera(w);
         SceneDragRows.Register(w, DoughDragRows.Rules);
         var controller = SceneKit.Controller<doughscript>(w, "doughobject", "counter_bg");
-        var d = controller.GetComponent<doughscript>()!;
+        var d = controller.Require<doughscript>();
 
         SceneKit.Sprite(w, "board", "board", -0.145f, -1.5f, Board);
 

@@ -66,7 +66,7 @@ public sealed class Drag : Component
     // ---- what the rows do, in the handler's words ----
 
     /// <summary>Moves the hand pointer "indicator" to (x, y) over 1 s.</summary>
-    public void MovePointer(float x, float y) => World.Tweens.MoveTo(FindRequired("indicator"), x, y, null, new TweenOptions());
+    public void MovePointer(float x, float y) => World.Tweens.MoveTo(FindRequired("indicator"), x, y, new TweenOptions());
 
-    public void PlaySound(string soundObject) => FindRequired(soundObject).GetComponent<AudioSource>()!.Play();
+    public void PlaySound(string soundObject) => Require<AudioSource>(soundObject).Play();
 }

@@ -21,13 +21,13 @@ public sealed class MixerWhirl : Component
         var shaking = World.Tweens.IsRunning(GameObject, TweenKind.ShakeRotation);
         if (shaking == _whirling) return;
         _whirling = shaking;
-        var whisks = GameObject.GetComponent<SpriteAnimation>()!;
+        var whisks = GameObject.Require<SpriteAnimation>();
         if (shaking)
         {
             whisks.Play();
             return;
         }
         whisks.Stop();
-        GameObject.GetComponent<SpriteRenderer>()!.Sprite = restSprite;
+        GameObject.Require<SpriteRenderer>().Sprite = restSprite;
     }
 }

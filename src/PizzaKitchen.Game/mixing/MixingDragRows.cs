@@ -37,12 +37,12 @@ public static class MixingDragRows
         var thing = drag.FindRequired(name);
         thing.Position = pour;
         drag.MovePointer(8f, -0.3f);
-        thing.GetComponent<Drag>()!.Destroy();
+        thing.Require<Drag>().Destroy();
         if (opensLid)
         {
             drag.PlaySound("b_open");
-            drag.World.Tweens.MoveTo(drag.FindRequired("lid"), 8f, null, null, new TweenOptions());
+            drag.World.Tweens.MoveToX(drag.FindRequired("lid"), 8f, new TweenOptions());
         }
-        call(drag.FindRequired("mixtureobject").GetComponent<mixingscript>()!);
+        call(drag.Require<mixingscript>("mixtureobject"));
     }
 }

@@ -33,7 +33,7 @@ internal static class MixingScene
         SceneKit.Camera(w);
         SceneDragRows.Register(w, MixingDragRows.Rules);
         var controller = SceneKit.Controller<mixingscript>(w, "mixtureobject", "counter_bg");
-        var m = controller.GetComponent<mixingscript>()!;
+        var m = controller.Require<mixingscript>();
 
         // The bowl, its back and inside first, the layers on that, the front wall over them.
         SceneKit.Sprite(w, "bowl", "bowl_back", -0.46f, -1.75f, BowlBack);
@@ -72,8 +72,8 @@ internal static class MixingScene
         m.rolr.AddComponent<SpriteAnimation>(a =>
             a.Clips = [new SpriteClip("whirl", ["machine_spin_1", "machine_spin_2", "machine_spin_3"], FramesPerSecond: 15f)]);
         m.rolr.AddComponent<MixerWhirl>();
-        m.sugr.GetComponent<BoxCollider>()!.Enabled = false;
-        m.egg.GetComponent<BoxCollider>()!.Enabled = false;
+        m.sugr.Require<BoxCollider>().Enabled = false;
+        m.egg.Require<BoxCollider>().Enabled = false;
 
         // The egg's pieces: the cracked egg where the egg is when it cracks, the shell halves and
         // the yolk where the cracked egg opens. All hidden by the scene start.

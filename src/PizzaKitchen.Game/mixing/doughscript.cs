@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -24,12 +23,6 @@ public sealed class doughscript : Component
 {
     private const float OffRight = 8f;
 
-    private static readonly Wait W01 = Wait.Seconds(0.1f);
-    private static readonly Wait W02 = Wait.Seconds(0.2f);
-    private static readonly Wait W03 = Wait.Seconds(0.3f);
-    private static readonly Wait W04 = Wait.Seconds(0.4f);
-    private static readonly Wait W1 = Wait.Seconds(1f);
-
     /// <summary>The rolling pin, "roler"; it carries a box collider.</summary>
     public GameObject? rolr;
 
@@ -45,8 +38,8 @@ public sealed class doughscript : Component
     {
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
-        rolr!.GetComponent<BoxCollider>()!.Enabled = false;
-        World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, null, new TweenOptions { Delay = 0.1f });
+        rolr!.Require<BoxCollider>().Enabled = false;
+        World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, new TweenOptions { Delay = 0.1f });
         StartRoutine(nameof(textwork));
     }
 
@@ -56,14 +49,14 @@ public sealed class doughscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
         ZandricAds.Show_Interstatial();
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Mixing);
     }
 
@@ -77,41 +70,39 @@ public sealed class doughscript : Component
 
     // ---- routines ----
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Dough);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Dough);
 
     /// <summary>The pin pulses at once, slides in after a second and calls <see cref="dragroler"/> when it arrives.</summary>
-    public IEnumerator moveroler()
+    public IEnumerator<Wait> moveroler()
     {
-        yield return W04;
-        World.Tweens.MoveTo(rolr!, 3.44f, -2.38f, null, new TweenOptions { Delay = 1f, OnComplete = nameof(dragroler), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.63f, -1.12f, null, new TweenOptions { Delay = 1.1f });
+        yield return Wait.Seconds(0.4f);
+        World.Tweens.MoveTo(rolr!, 3.44f, -2.38f, new TweenOptions { Delay = 1f, OnComplete = nameof(dragroler), CallbackTarget = GameObject });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.63f, -1.12f, new TweenOptions { Delay = 1.1f });
         World.Tweens.ScaleTo(rolr!, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 
     /// <summary>The arrived pin gets its handler, then its collider: from then on it can be dragged.</summary>
-    public IEnumerator dragroler()
+    public IEnumerator<Wait> dragroler()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         rolr!.AddComponent<Drag>();
-        yield return W02;
-        rolr.GetComponent<BoxCollider>()!.Enabled = true;
+        yield return Wait.Seconds(0.2f);
+        rolr.Require<BoxCollider>().Enabled = true;
     }
 
-    public IEnumerator rolerwork()
+    public IEnumerator<Wait> rolerwork()
     {
-        yield return W01;
+        yield return Wait.Seconds(0.1f);
         rolr!.GetComponent<Drag>()?.Destroy(); // a later run finds it gone
-        Sound("s_dough").Stop();
-        rolr.GetComponent<BoxCollider>()!.Enabled = false;
-        yield return W03;
-        World.Tweens.MoveTo(rolr, OffRight, -2.38f, null, new TweenOptions());
-        yield return W01;
+        Require<AudioSource>("s_dough").Stop();
+        rolr.Require<BoxCollider>().Enabled = false;
+        yield return Wait.Seconds(0.3f);
+        World.Tweens.MoveTo(rolr, OffRight, -2.38f, new TweenOptions());
+        yield return Wait.Seconds(0.1f);
         endp!.Play();
         scmp!.Play();
-        yield return W1;
-        World.Tweens.MoveTo(FindRequired("next"), 3.65f, -2.2f, null, new TweenOptions());
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveTo(FindRequired("next"), 3.65f, -2.2f, new TweenOptions());
         World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
 }

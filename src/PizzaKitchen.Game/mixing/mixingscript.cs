@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -22,14 +21,6 @@ public sealed class mixingscript : Component
 {
     private const float AlphaStep = 0.005f;
     private const float OffRight = 8f;
-
-    private static readonly Wait W01 = Wait.Seconds(0.1f);
-    private static readonly Wait W02 = Wait.Seconds(0.2f);
-    private static readonly Wait W03 = Wait.Seconds(0.3f);
-    private static readonly Wait W05 = Wait.Seconds(0.5f);
-    private static readonly Wait W07 = Wait.Seconds(0.7f);
-    private static readonly Wait W1 = Wait.Seconds(1f);
-    private static readonly Wait W2 = Wait.Seconds(2f);
 
     /// <summary>The water jug, "jug".</summary>
     public GameObject? wtr;
@@ -79,21 +70,21 @@ public sealed class mixingscript : Component
         Collider(slt!).Enabled = false;
         Collider(yst!).Enabled = false;
         StartRoutine(nameof(textwork));
-        Renderer("wsplash").Enabled = false;
+        Require<SpriteRenderer>("wsplash").Enabled = false;
         SlideIn(wtr!, 3.57f, -1.83f, nameof(dragjug));
         Point(3.79f, -0.3f);
-        wlyr!.GetComponent<SpriteRenderer>()!.Color = Layer(0f);
-        Renderer("mixture").Color = Layer(0f);
+        wlyr!.Require<SpriteRenderer>().Color = Layer(0f);
+        Require<SpriteRenderer>("mixture").Color = Layer(0f);
         World.Tweens.ScaleTo(FindRequired("flayer"), new Vector3(0f, 0f, 1f));
         World.Tweens.ScaleTo(FindRequired("olayer"), new Vector3(0f, 0f, 1f));
         GameManager.Instance.jwtr = false;
         GameManager.Instance.flr = false;
-        Renderer("osplash").Enabled = false;
-        Renderer("b_egg").Enabled = false;
-        Renderer("y_egg").Enabled = false;
-        Renderer("g_pale").Enabled = false;
-        Renderer("g_pale1").Enabled = false;
-        Renderer("brkegg").Enabled = false;
+        Require<SpriteRenderer>("osplash").Enabled = false;
+        Require<SpriteRenderer>("b_egg").Enabled = false;
+        Require<SpriteRenderer>("y_egg").Enabled = false;
+        Require<SpriteRenderer>("g_pale").Enabled = false;
+        Require<SpriteRenderer>("g_pale1").Enabled = false;
+        Require<SpriteRenderer>("brkegg").Enabled = false;
         Collider(rolr!).Enabled = false;
     }
 
@@ -108,17 +99,17 @@ public sealed class mixingscript : Component
 
     private void FillWater(GameManager game)
     {
-        var water = wlyr!.GetComponent<SpriteRenderer>()!;
+        var water = wlyr!.Require<SpriteRenderer>();
         water.Color = Layer(water.Color.A + AlphaStep);
         if (!(water.Color.A > 1f)) return;
 
-        Renderer("wsplash").Enabled = false;
-        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Stop();
-        Sound("s_water").Stop();
+        Require<SpriteRenderer>("wsplash").Enabled = false;
+        Require<SpriteAnimation>("wsplash").Stop();
+        Require<AudioSource>("s_water").Stop();
         World.Tweens.RotateTo(wtr!, 0f);
         cmp!.Play();
         scmp!.Play();
-        World.Tweens.MoveTo(wtr!, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveTo(wtr!, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         SlideIn(flor!, 3.57f, -1.83f, nameof(dragflour), delay: 0.3f);
         Point(3.79f, -0.3f);
         game.jwtr = false;
@@ -126,31 +117,31 @@ public sealed class mixingscript : Component
 
     private void Mix(GameManager game)
     {
-        var water = wlyr!.GetComponent<SpriteRenderer>()!;
+        var water = wlyr!.Require<SpriteRenderer>();
         Fade(water, -AlphaStep);
-        Fade(Renderer("slayer"), -AlphaStep);
-        Fade(Renderer("flayer"), -AlphaStep);
-        Fade(Renderer("stlayer"), -AlphaStep);
-        Fade(Renderer("ylayer"), -AlphaStep);
-        Fade(Renderer("b_egg"), -AlphaStep);
-        Fade(Renderer("mixture"), AlphaStep);
-        Fade(Renderer("olayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("slayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("flayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("stlayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("ylayer"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("b_egg"), -AlphaStep);
+        Fade(Require<SpriteRenderer>("mixture"), AlphaStep);
+        Fade(Require<SpriteRenderer>("olayer"), -AlphaStep);
 
         var faded = water.Color.A <= 0f
-            && Renderer("slayer").Color.A <= 0f
-            && Renderer("stlayer").Color.A <= 0f
-            && Renderer("flayer").Color.A <= 0f
-            && Renderer("ylayer").Color.A <= 0f
-            && Renderer("olayer").Color.A <= 0f
-            && Renderer("b_egg").Color.A <= 0f;
-        if (!faded || !(Renderer("mixture").Color.A > 1f)) return;
+            && Require<SpriteRenderer>("slayer").Color.A <= 0f
+            && Require<SpriteRenderer>("stlayer").Color.A <= 0f
+            && Require<SpriteRenderer>("flayer").Color.A <= 0f
+            && Require<SpriteRenderer>("ylayer").Color.A <= 0f
+            && Require<SpriteRenderer>("olayer").Color.A <= 0f
+            && Require<SpriteRenderer>("b_egg").Color.A <= 0f;
+        if (!faded || !(Require<SpriteRenderer>("mixture").Color.A > 1f)) return;
 
         World.Tweens.Stop(rolr!);
-        Sound("s_mixer").Stop();
-        World.Tweens.MoveTo(rolr!, OffRight, null, null, new TweenOptions { Delay = 0.2f });
+        Require<AudioSource>("s_mixer").Stop();
+        World.Tweens.MoveToX(rolr!, OffRight, new TweenOptions { Delay = 0.2f });
         endp!.Play();
         scmp!.Play();
-        World.Tweens.MoveTo(FindRequired("next"), 3.62f, -2.23f, null, new TweenOptions { Delay = 0.4f });
+        World.Tweens.MoveTo(FindRequired("next"), 3.62f, -2.23f, new TweenOptions { Delay = 0.4f });
         World.Tweens.ScaleTo(FindRequired("next"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
         game.flr = false;
     }
@@ -159,13 +150,13 @@ public sealed class mixingscript : Component
 
     public void nextbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         GameObject.GetChild(1).SetActive(true);
     }
 
     public void backbutton()
     {
-        Sound("s_next").Play();
+        Require<AudioSource>("s_next").Play();
         World.Scenes.Load(SceneNames.Selection);
     }
 
@@ -189,179 +180,175 @@ public sealed class mixingscript : Component
 
     // ---- the heading ----
 
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Mixing);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Mixing);
 
     // ---- making an arrived thing draggable (slide-in callbacks) ----
 
-    public IEnumerator dragjug() => MakeDraggable(wtr!);
+    public IEnumerator<Wait> dragjug() => MakeDraggable(wtr!);
 
-    public IEnumerator dragflour() => MakeDraggable(flor!);
+    public IEnumerator<Wait> dragflour() => MakeDraggable(flor!);
 
-    public IEnumerator dragoil() => MakeDraggable(ol!);
+    public IEnumerator<Wait> dragoil() => MakeDraggable(ol!);
 
-    public IEnumerator dragsugar() => MakeDraggable(sugr!);
+    public IEnumerator<Wait> dragsugar() => MakeDraggable(sugr!);
 
-    public IEnumerator dragsalt() => MakeDraggable(slt!);
+    public IEnumerator<Wait> dragsalt() => MakeDraggable(slt!);
 
-    public IEnumerator dragybowl() => MakeDraggable(yst!);
+    public IEnumerator<Wait> dragybowl() => MakeDraggable(yst!);
 
-    public IEnumerator dragegg() => MakeDraggable(egg!);
+    public IEnumerator<Wait> dragegg() => MakeDraggable(egg!);
 
-    public IEnumerator dragmachine() => MakeDraggable(rolr!);
+    public IEnumerator<Wait> dragmachine() => MakeDraggable(rolr!);
 
-    private static IEnumerator MakeDraggable(GameObject thing)
+    private static IEnumerator<Wait> MakeDraggable(GameObject thing)
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         thing.AddComponent<Drag>();
-        yield return W01;
-        thing.GetComponent<BoxCollider>()!.Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        thing.Require<BoxCollider>().Enabled = true;
     }
 
     // ---- the pours ----
 
     /// <summary>Water: the jug tilts, the splash runs; the per-frame step fills the layer and ends the step.</summary>
-    public IEnumerator jugwork()
+    public IEnumerator<Wait> jugwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(wtr!, 50f);
-        yield return W02;
-        Renderer("wsplash").Enabled = true;
-        FindRequired("wsplash").GetComponent<SpriteAnimation>()!.Play();
-        Sound("s_water").Play();
+        yield return Wait.Seconds(0.2f);
+        Require<SpriteRenderer>("wsplash").Enabled = true;
+        Require<SpriteAnimation>("wsplash").Play();
+        Require<AudioSource>("s_water").Play();
         GameManager.Instance.jwtr = true;
     }
 
-    public IEnumerator flourwork() =>
-        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, W1, ol!, 3.57f, -1.83f, nameof(dragoil), 3.84f, -0.59f);
+    public IEnumerator<Wait> flourwork() =>
+        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, Wait.Seconds(1f), ol!, 3.57f, -1.83f, nameof(dragoil), 3.84f, -0.59f);
 
-    public IEnumerator sugarwork() =>
-        PowderPour(sugr!, "ssplash", "s_sugar", "slayer", 0.5f, W2, slt!, 3.57f, -1.83f, nameof(dragsalt), 3.74f, -1.06f);
+    public IEnumerator<Wait> sugarwork() =>
+        PowderPour(sugr!, "ssplash", "s_sugar", "slayer", 0.5f, Wait.Seconds(2f), slt!, 3.57f, -1.83f, nameof(dragsalt), 3.74f, -1.06f);
 
-    public IEnumerator saltwork() =>
-        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, W2, yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.06f);
+    public IEnumerator<Wait> saltwork() =>
+        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, Wait.Seconds(2f), yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.06f);
 
-    public IEnumerator yeastwork() =>
-        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, W2, egg!, 3.69f, -2.29f, nameof(dragegg), 4.03f, -1.07f);
+    public IEnumerator<Wait> yeastwork() =>
+        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, Wait.Seconds(2f), egg!, 3.69f, -2.29f, nameof(dragegg), 4.03f, -1.07f);
 
     /// <summary>
     /// The powder pours, one shape: tip <paramref name="thing"/>, run its splash and sound, grow its
     /// layer after <paramref name="layerDelay"/>, stop the splash after <paramref name="pour"/>, tip
     /// it back and send it away with the step-done burst, then slide <paramref name="next"/> in.
     /// </summary>
-    private IEnumerator PowderPour(GameObject thing, string splash, string sound, string layer, float layerDelay, Wait pour,
-        GameObject next, float nextX, float nextY, string nextRoutine, float pointX, float pointY)
+    private IEnumerator<Wait> PowderPour(GameObject thing, string splash, string sound, string layer, float layerDelay, Wait pour,
+        GameObject next, float nextX, float nextY, [MethodName] string nextRoutine, float pointX, float pointY)
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(thing, 50f);
-        yield return W02;
-        FindRequired(splash).GetComponent<ParticleEffect>()!.Play();
-        Sound(sound).Play();
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
+        Require<ParticleEffect>(splash).Play();
+        Require<AudioSource>(sound).Play();
+        yield return Wait.Seconds(0.2f);
         World.Tweens.ScaleTo(FindRequired(layer), Vector3.One, new TweenOptions { Delay = layerDelay });
         yield return pour;
-        FindRequired(splash).GetComponent<ParticleEffect>()!.Stop();
-        Sound(sound).Stop();
-        yield return W2;
+        Require<ParticleEffect>(splash).Stop();
+        Require<AudioSource>(sound).Stop();
+        yield return Wait.Seconds(2f);
         LeaveRight(thing);
-        yield return W1;
+        yield return Wait.Seconds(1f);
         SlideIn(next, nextX, nextY, nextRoutine);
         Point(pointX, pointY);
     }
 
     /// <summary>Oil: its splash is a sprite animation, and the tilt back has a wait of its own.</summary>
-    public IEnumerator oilwork()
+    public IEnumerator<Wait> oilwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.RotateTo(ol!, 50f);
-        yield return W02;
-        Renderer("osplash").Enabled = true;
-        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Play();
-        Sound("s_oil").Play();
-        yield return W05;
+        yield return Wait.Seconds(0.2f);
+        Require<SpriteRenderer>("osplash").Enabled = true;
+        Require<SpriteAnimation>("osplash").Play();
+        Require<AudioSource>("s_oil").Play();
+        yield return Wait.Seconds(0.5f);
         World.Tweens.ScaleTo(FindRequired("olayer"), Vector3.One, new TweenOptions { Delay = 0.6f });
-        yield return W2;
-        Renderer("osplash").Enabled = false;
-        FindRequired("osplash").GetComponent<SpriteAnimation>()!.Stop();
-        Sound("s_oil").Stop();
-        yield return W1;
+        yield return Wait.Seconds(2f);
+        Require<SpriteRenderer>("osplash").Enabled = false;
+        Require<SpriteAnimation>("osplash").Stop();
+        Require<AudioSource>("s_oil").Stop();
+        yield return Wait.Seconds(1f);
         World.Tweens.RotateTo(ol!, 0f);
-        yield return W1;
-        World.Tweens.MoveTo(ol!, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveTo(ol!, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         cmp!.Play();
         scmp!.Play();
-        yield return W1;
+        yield return Wait.Seconds(1f);
         SlideIn(sugr!, 3.25f, -2.09f, nameof(dragsugar));
         Point(3.85f, -0.7f);
     }
 
     /// <summary>The egg: it moves to the rim and cracks, the shell halves open, the yolk drops into the bowl.</summary>
-    public IEnumerator eggwork()
+    public IEnumerator<Wait> eggwork()
     {
-        yield return W03;
-        World.Tweens.MoveTo(egg!, 0.6f, -1.09f, null);
-        yield return W01;
-        egg!.GetComponent<SpriteRenderer>()!.Enabled = false;
-        Sound("e_brk").Play();
-        Renderer("brkegg").Enabled = true;
-        yield return W05;
-        World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f, null);
-        yield return W02;
-        Renderer("brkegg").Enabled = false;
-        Renderer("g_pale").Enabled = true;
-        Renderer("g_pale1").Enabled = true;
-        yield return W01;
-        Renderer("y_egg").Enabled = true;
-        yield return W05;
-        World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f, null);
-        yield return W03;
-        Renderer("y_egg").Enabled = false;
-        Renderer("b_egg").Enabled = true;
-        Sound("e_brk").Stop();
-        yield return W05;
-        World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f, null);
-        World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f, null);
+        yield return Wait.Seconds(0.3f);
+        World.Tweens.MoveTo(egg!, 0.6f, -1.09f);
+        yield return Wait.Seconds(0.1f);
+        egg!.Require<SpriteRenderer>().Enabled = false;
+        Require<AudioSource>("e_brk").Play();
+        Require<SpriteRenderer>("brkegg").Enabled = true;
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.MoveTo(FindRequired("brkegg"), 0.6f, -1.09f);
+        yield return Wait.Seconds(0.2f);
+        Require<SpriteRenderer>("brkegg").Enabled = false;
+        Require<SpriteRenderer>("g_pale").Enabled = true;
+        Require<SpriteRenderer>("g_pale1").Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        Require<SpriteRenderer>("y_egg").Enabled = true;
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.MoveTo(FindRequired("y_egg"), -0.5f, -1.46f);
+        yield return Wait.Seconds(0.3f);
+        Require<SpriteRenderer>("y_egg").Enabled = false;
+        Require<SpriteRenderer>("b_egg").Enabled = true;
+        Require<AudioSource>("e_brk").Stop();
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.MoveTo(FindRequired("g_pale"), OffRight, -1.09f);
+        World.Tweens.MoveTo(FindRequired("g_pale1"), OffRight, -1.09f);
         cmp!.Play();
         scmp!.Play();
-        yield return W07;
+        yield return Wait.Seconds(0.7f);
         SlideIn(rolr!, 3.23f, -1.78f, nameof(dragmachine));
         Point(3.79f, -0.3f);
     }
 
     /// <summary>The machine shakes in the bowl and the mixing starts; the per-frame step ends it.</summary>
-    public IEnumerator rolerwork()
+    public IEnumerator<Wait> rolerwork()
     {
-        yield return W02;
+        yield return Wait.Seconds(0.2f);
         World.Tweens.ShakeRotation(rolr!, new Vector3(3f, 3f, 1f), new TweenOptions { Duration = 6f });
-        Sound("s_mixer").Play();
+        Require<AudioSource>("s_mixer").Play();
         GameManager.Instance.flr = true;
     }
 
     // ---- helpers ----
 
     /// <summary>Slides a thing in over 1 s; when it arrives, <paramref name="routine"/> is called on this object.</summary>
-    private void SlideIn(GameObject thing, float x, float y, string routine, float delay = 0f) =>
-        World.Tweens.MoveTo(thing, x, y, null, new TweenOptions { Delay = delay, OnComplete = routine, CallbackTarget = GameObject });
+    private void SlideIn(GameObject thing, float x, float y, [MethodName] string routine, float delay = 0f) =>
+        World.Tweens.MoveTo(thing, x, y, new TweenOptions { Delay = delay, OnComplete = routine, CallbackTarget = GameObject });
 
     /// <summary>Tips a poured thing back upright and sends it off to the right with the step-done burst.</summary>
     private void LeaveRight(GameObject thing)
     {
         World.Tweens.RotateTo(thing, 0f);
-        World.Tweens.MoveTo(thing, OffRight, -1.83f, null, new TweenOptions { Delay = 0.2f });
+        World.Tweens.MoveTo(thing, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         cmp!.Play();
         scmp!.Play();
     }
 
     /// <summary>Moves the hand pointer over 1 s, after 0.1 s.</summary>
     private void Point(float x, float y) =>
-        World.Tweens.MoveTo(FindRequired("indicator"), x, y, null, new TweenOptions { Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), x, y, new TweenOptions { Delay = 0.1f });
 
     private static Color Layer(float alpha) => new(1f, 1f, 1f, alpha);
 
     private static void Fade(SpriteRenderer layer, float change) => layer.Color = Layer(layer.Color.A + change);
 
-    private static BoxCollider Collider(GameObject thing) => thing.GetComponent<BoxCollider>()!;
-
-    private SpriteRenderer Renderer(string name) => FindRequired(name).GetComponent<SpriteRenderer>()!;
-
-    private AudioSource Sound(string name) => FindRequired(name).GetComponent<AudioSource>()!;
+    private static BoxCollider Collider(GameObject thing) => thing.Require<BoxCollider>();
 }

@@ -21,7 +21,7 @@ public sealed class ChoiceHint : Component
 
     private SpriteRenderer _look = null!;
 
-    protected override void Start() => _look = GameObject.GetComponent<SpriteRenderer>()!;
+    protected override void Start() => _look = GameObject.Require<SpriteRenderer>();
 
     protected override void Step()
     {

@@ -17,7 +17,7 @@ internal static class ToppingsDragRows
     [
         new(Bottle, static () => true, static d =>
         {
-            d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f, null);
+            d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f);
             Play(d, "i_click");
         }),
     ];
@@ -37,12 +37,12 @@ internal static class ToppingsDragRows
         var tweens = d.World.Tweens;
         tweens.ScaleTo(bottle, System.Numerics.Vector3.One);
         bottle.Position = new System.Numerics.Vector3(1.03f, -1.13f, 0f);
-        tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.33f, null);
-        tweens.MoveTo(d.FindRequired("lid"), 8f, null, null);
+        tweens.MoveTo(d.FindRequired("indicator"), 8f, -0.33f);
+        tweens.MoveToX(d.FindRequired("lid"), 8f);
         Play(d, "b_open");
         d.Destroy();
-        d.FindRequired("topingobject").GetComponent<topingscript>()!.ktchpcall();
+        d.Require<topingscript>("topingobject").ktchpcall();
     }
 
-    private static void Play(Component c, string sound) => c.FindRequired(sound).GetComponent<AudioSource>()!.Play();
+    private static void Play(Component c, string sound) => c.Require<AudioSource>(sound).Play();
 }

@@ -28,7 +28,7 @@ internal static class ToppingsScene
         SceneKit.Camera(w);
         SceneDragRows.Register(w, ToppingsDragRows.Rows);
         var controller = SceneKit.Controller<topingscript>(w, "topingobject", "toppings_bg");
-        var script = controller.GetComponent<topingscript>()!;
+        var script = controller.Require<topingscript>();
 
         SceneKit.Sounds(w,
             ("b_click", "pop"), ("nxt", "next"), ("s_topng", "vo_toppings"), ("click", "click"), ("i_click", "click"),

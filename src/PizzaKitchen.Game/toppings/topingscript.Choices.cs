@@ -70,9 +70,9 @@ public sealed partial class topingscript
         BottleOut();
     }
 
-    private void GroupIn(string group, float x) => World.Tweens.MoveTo(FindRequired(group), x, GroupInY, null);
+    private void GroupIn(string group, float x) => World.Tweens.MoveTo(FindRequired(group), x, GroupInY);
 
-    private void GroupOut(string group) => World.Tweens.MoveTo(FindRequired(group), OutX, GroupOutY, null);
+    private void GroupOut(string group) => World.Tweens.MoveTo(FindRequired(group), OutX, GroupOutY);
 
-    private void BottleOut() => World.Tweens.MoveTo(ktcp!, OutX, null, null);
+    private void BottleOut() => World.Tweens.MoveToX(ktcp!, OutX);
 }

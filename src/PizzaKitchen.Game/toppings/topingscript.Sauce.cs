@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
@@ -16,56 +15,49 @@ namespace PizzaKitchen.Game.Toppings;
 /// </summary>
 public sealed partial class topingscript
 {
-    private static readonly Wait Wait01 = Wait.Seconds(0.1f);
-    private static readonly Wait Wait02 = Wait.Seconds(0.2f);
-    private static readonly Wait Wait03 = Wait.Seconds(0.3f);
-    private static readonly Wait Wait05 = Wait.Seconds(0.5f);
-    private static readonly Wait Wait1 = Wait.Seconds(1f);
-    private static readonly Wait SauceSpreads = Wait.Seconds(7f);
-
     public void k_btton()
     {
         PlaySound("click");
-        World.Tweens.MoveTo(ktcp!, 3.54f, -1.95f, null, new TweenOptions { Duration = 1f, OnComplete = nameof(dragketchp), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, null, new TweenOptions { Duration = 1f, Delay = 0.1f });
+        World.Tweens.MoveTo(ktcp!, 3.54f, -1.95f, new TweenOptions { Duration = 1f, OnComplete = nameof(dragketchp), CallbackTarget = GameObject });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, new TweenOptions { Duration = 1f, Delay = 0.1f });
         var button = FindRequired("b_ketchp");
         World.Tweens.ScaleTo(button, Vector3.One);
-        button.GetComponent<SpriteButton>()!.Enabled = false;
+        button.Require<SpriteButton>().Enabled = false;
     }
 
     /// <summary>Once the bottle has arrived: it gets its drag handler, then its collider.</summary>
-    public IEnumerator dragketchp()
+    public IEnumerator<Wait> dragketchp()
     {
-        yield return Wait02;
+        yield return Wait.Seconds(0.2f);
         ktcp!.AddComponent<Drag1>();
-        yield return Wait01;
-        ktcp.GetComponent<BoxCollider>()!.Enabled = true;
+        yield return Wait.Seconds(0.1f);
+        ktcp.Require<BoxCollider>().Enabled = true;
     }
 
     /// <summary>The pour, from the drop: tip, splash and sound, 7 s of spreading sauce, tip back, away.</summary>
-    public IEnumerator ketchpwork()
+    public IEnumerator<Wait> ketchpwork()
     {
         var bottle = ktcp!;
-        yield return Wait03;
+        yield return Wait.Seconds(0.3f);
         World.Tweens.RotateTo(bottle, 50f);
-        yield return Wait02;
-        var splash = ksplsh!.GetComponent<SpriteRenderer>()!;
+        yield return Wait.Seconds(0.2f);
+        var splash = ksplsh!.Require<SpriteRenderer>();
         splash.Enabled = true;
-        ksplsh.GetComponent<SpriteAnimation>()!.Play();
+        ksplsh.Require<SpriteAnimation>().Play();
         var pouring = FindRequired("s_ketchp");
-        pouring.GetComponent<AudioSource>()!.Play();
-        yield return Wait03;
+        pouring.Require<AudioSource>().Play();
+        yield return Wait.Seconds(0.3f);
         World.Tweens.ScaleTo(FindRequired("klayer"), Vector3.One, new TweenOptions { Duration = 7f });
-        yield return SauceSpreads;
+        yield return Wait.Seconds(7f);
         splash.Enabled = false;
-        ksplsh.GetComponent<SpriteAnimation>()!.Stop();
-        pouring.GetComponent<AudioSource>()!.Stop();
+        ksplsh.Require<SpriteAnimation>().Stop();
+        pouring.Require<AudioSource>().Stop();
         World.Tweens.RotateTo(bottle, 0f);
-        yield return Wait1;
-        World.Tweens.MoveTo(bottle, 8f, null, null);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveToX(bottle, 8f);
         cmp!.Play();
         scmp!.Play();
-        yield return Wait05;
+        yield return Wait.Seconds(0.5f);
         if (OccasionGrids.For(GameManager.Instance.slct_pizza) is not { } row) yield break;
         foreach (var name in row.Enabled) SetButton(name, true);
         SetButton("b_ketchp", false);

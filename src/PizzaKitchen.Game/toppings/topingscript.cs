@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Engine.Routines;
 using PizzaKitchen.Engine.Tweens;
 using PizzaKitchen.Game.Core;
 
@@ -66,9 +66,9 @@ public sealed partial class topingscript : Component
         game.topng = false;
         game.sitems = 0;
         game.s_topng = 0;
-        ktcp!.GetComponent<BoxCollider>()!.Enabled = false;
-        p_tray!.GetComponent<BoxCollider>()!.Enabled = false;
-        ksplsh!.GetComponent<SpriteRenderer>()!.Enabled = false;
+        ktcp!.Require<BoxCollider>().Enabled = false;
+        p_tray!.Require<BoxCollider>().Enabled = false;
+        ksplsh!.Require<SpriteRenderer>().Enabled = false;
         if (OccasionGrids.For(game.slct_pizza) is { } row)
         {
             World.Tweens.MoveTo(FindRequired(row.Grid), GridPlace, new TweenOptions { Duration = 1f });
@@ -99,7 +99,7 @@ public sealed partial class topingscript : Component
             World.Log.Warning($"topping {game.titms} is not one of the {items.Length} toppings; nothing placed");
             return;
         }
-        World.Tweens.MoveTo(FindRequired("indicator"), 10f, -0.33f, null);
+        World.Tweens.MoveTo(FindRequired("indicator"), 10f, -0.33f);
         PlaySound("b_click");
         cmp!.Play();
         var copy = World.Instantiate(template, Position, GameObject.LocalEulerAngles.Z);
@@ -114,7 +114,7 @@ public sealed partial class topingscript : Component
         // it plays again only once it has rung out.
         if (!scmp!.IsPlaying) scmp.Play();
         var next = FindRequired("next");
-        World.Tweens.MoveTo(next, 4f, 1.79f, null, NextIn);
+        World.Tweens.MoveTo(next, 4f, 1.79f, NextIn);
         World.Tweens.ScaleTo(next, PulseScale, Pulse);
         GameManager.Instance.s_topng = 10;
     }
@@ -136,7 +136,7 @@ public sealed partial class topingscript : Component
     public void ktchpcall() => StartRoutine(nameof(ketchpwork));
 
     /// <summary>The heading: "text" grows in with the voice-over and shakes, holds 2 s and shrinks away.</summary>
-    public IEnumerator textwork() => HeadingAnimation.Run(this, Headings.Toppings);
+    public IEnumerator<Wait> textwork() => HeadingAnimation.Run(this, Headings.Toppings);
 
     private GameObject GridField(string name) => name switch
     {
@@ -145,7 +145,7 @@ public sealed partial class topingscript : Component
         _ => bdaygrid!,
     };
 
-    private void SetButton(string name, bool enabled) => FindRequired(name).GetComponent<SpriteButton>()!.Enabled = enabled;
+    private void SetButton(string name, bool enabled) => Require<SpriteButton>(name).Enabled = enabled;
 
-    private void PlaySound(string name) => FindRequired(name).GetComponent<AudioSource>()!.Play();
+    private void PlaySound(string name) => Require<AudioSource>(name).Play();
 }

@@ -62,10 +62,10 @@ public sealed class AdCard : Component
     private void SetCloseAwake(bool awake)
     {
         if (_button is null) return;
-        var collider = _button.GetComponent<BoxCollider>()!;
+        var collider = _button.Require<BoxCollider>();
         if (collider.Enabled == awake && awake) return;
         collider.Enabled = awake;
-        var r = _button.GetComponent<SpriteRenderer>()!;
+        var r = _button.Require<SpriteRenderer>();
         r.Color = r.Color.WithAlpha(awake ? 1f : WaitingAlpha);
     }
 

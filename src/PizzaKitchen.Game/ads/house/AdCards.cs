@@ -59,7 +59,7 @@ internal static class AdCards
     {
         var card = Card(w, "interstitial", "ad_interstitial");
         var close = Button(w, card, "ad_close", "ad_close", new Vector2(3.95f, 2.45f), nameof(AdCard.close));
-        card.GetComponent<AdCard>()!.Setup(AdCard.CardKind.Interstitial, close, null, null, _ => closed());
+        card.Require<AdCard>().Setup(AdCard.CardKind.Interstitial, close, null, null, _ => closed());
         return card;
     }
 
@@ -82,7 +82,7 @@ internal static class AdCards
         Button(w, card, "ad_skip", "ad_skip", new Vector2(-3.75f, -1.95f), nameof(AdCard.skip));
         var finish = Button(w, card, "ad_finish", "ad_finish", new Vector2(3.75f, -1.95f), nameof(AdCard.finish));
         finish.SetActive(false);
-        card.GetComponent<AdCard>()!.Setup(AdCard.CardKind.Rewarded, finish, fill, pizza, ended, seconds);
+        card.Require<AdCard>().Setup(AdCard.CardKind.Rewarded, finish, fill, pizza, ended, seconds);
         return card;
     }
 
