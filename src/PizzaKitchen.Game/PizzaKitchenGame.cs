@@ -5,6 +5,7 @@ using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Grownups;
 using PizzaKitchen.Game.Scenes;
 
 namespace PizzaKitchen.Game;
@@ -56,7 +57,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
         var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.
-        world.ReplayFlags.Add("--ads " + house.Options.Choice.ToString().ToLowerInvariant());
+        world.ReplayFlags.Add("--ads " + (GrownupChoices.AdsAllowed(world) ? house.Options.Choice : AdsChoice.Off).ToString().ToLowerInvariant());
         AdSdks.Install(house);
+        GrownupChoices.ApplyMix(world);
     }
 }

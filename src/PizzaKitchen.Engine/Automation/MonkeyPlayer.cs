@@ -17,8 +17,11 @@ namespace PizzaKitchen.Engine.Automation;
 /// </summary>
 public sealed class MonkeyPlayer : IInputSource
 {
-    /// <summary>Pressed by nobody but a child who means it: the exit panel's quit button.</summary>
-    public static readonly IReadOnlyList<string> DefaultSpared = ["e_no"];
+    /// <summary>
+    /// Pressed by nobody but a child who means it: the exit panel's quit button; and the grown-up's
+    /// gate's answers, so that a random press never passes the gate by chance.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DefaultSpared = ["e_no", "gate_1", "gate_2", "gate_3"];
 
     /// <summary>
     /// The back and home buttons leave a scene for an earlier one (a new pizza), so they are kept
