@@ -121,6 +121,20 @@ public sealed class CornerTests
     }
 
     [Fact]
+    public void Ads_turned_on_again_bring_the_pages_banner_back_at_once()
+    {
+        using var game = new GameTest(ads: true);
+        game.AddScript("the page's banner comes", ToMainPage)
+            .AddUntilStep("banner shown", w => w.Trace.Lines.OfKind("ad shown banner").Length > 0);
+        ToCorner(game)
+            .AddScript("off and on", "wait-ready corner_ads\ntap corner_ads\nwait 20\nwait-ready corner_ads\ntap corner_ads\nwait 20\n")
+            .AddUntilStep("the banner again", w => w.Trace.Lines.OfKind("ad shown banner").Length == 2, frameLimit: 200)
+            .Run();
+        Assert.Equal(["ad shown banner Top", "setting corner_ads 0", "ad closed banner", "setting corner_ads 1", "ad shown banner Top"],
+            game.Trace.EventsOfKind("ad shown banner", "ad closed banner", "setting corner_ads"));
+    }
+
+    [Fact]
     public void A_parents_appsettings_off_wins_over_the_corners_on()
     {
         using var data = new TempFolder("pk-corner-");

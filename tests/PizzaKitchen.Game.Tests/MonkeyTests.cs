@@ -58,6 +58,9 @@ public sealed class MonkeyTests : IDisposable
         Assert.NotEmpty(spared.Trace.OfKind("gate shown"));
         Assert.Empty(spared.Trace.OfKind("gate passed", "url"));
 
+        // Sparing nothing, a monkey may pass it (seed 2 does within its first 2,000 frames).
+        Assert.NotEmpty(Monkey(2_000, seed: 2, spared: []).Trace.OfKind("gate passed"));
+
         var reckless = Monkey(3_000, seed: 7, spared: []);
         Assert.Single(reckless.Trace.OfKind("quit"));
         Assert.True(reckless.Frames < 3_000);
