@@ -12,7 +12,7 @@ public sealed class CornerTests
     private const string ToMainPage = "wait-scene mainpage\nwait-ready Play\n";
     private const string OpenCorner = "wait-ready grownups\ntap grownups\nwait 30\n";
 
-    /// <summary>One press on each control, the music twice: from full to off, then one step up.</summary>
+    /// <summary>One press on each control, the music twice: two steps down from full.</summary>
     private static readonly string[] Presses = ["corner_ads", "corner_music", "corner_music", "corner_voice", "corner_time"];
 
     private static string Sprite(World w, string name) => w.Objects.FindRequired(name).GetComponent<SpriteRenderer>()!.Sprite!;
@@ -42,25 +42,25 @@ public sealed class CornerTests
                 .AddAssert("what each shows, and the sound mix", w =>
                 {
                     Assert.Equal("pill_off", Sprite(w, "corner_ads"));
-                    Assert.Equal("level_1", Sprite(w, "corner_music"));
-                    Assert.Equal("level_0", Sprite(w, "corner_voice"));
+                    Assert.Equal("level_2", Sprite(w, "corner_music"));
+                    Assert.Equal("level_3", Sprite(w, "corner_voice"));
                     Assert.Equal("time_15", Sprite(w, "corner_time"));
-                    Assert.Equal(0.25f, w.Mix.Music);
-                    Assert.Equal(0f, w.Mix.Voice);
+                    Assert.Equal(0.5f, w.Mix.Music);
+                    Assert.Equal(0.75f, w.Mix.Voice);
                 })
                 .AddScript("close it", "tap corner_close\nwait 30\n")
                 .AddAssert("back on the page", w => w.Objects.Find("corner") is null && Readiness(w, "Play"))
                 .Run();
-            Assert.Equal(["setting corner_ads 0", "setting corner_music 0", "setting corner_music 1", "setting corner_voice 0", "setting corner_time 15"],
+            Assert.Equal(["setting corner_ads 0", "setting corner_music 3", "setting corner_music 2", "setting corner_voice 3", "setting corner_time 15"],
                 game.Trace.EventsOfKind("setting corner_ads", "setting corner_music", "setting corner_voice", "setting corner_time"));
             game.EndRun();
         }
-        Assert.Equal(1, Stored(data.Path)["corner_music"]);
+        Assert.Equal(2, Stored(data.Path)["corner_music"]);
         using var next = new GameTest(dataDir: data.Path);
         ToCorner(next)
             .AddAssert("as the grown-up left them", w =>
             {
-                Assert.Equal(0.25f, w.Mix.Music);
+                Assert.Equal(0.5f, w.Mix.Music);
                 Assert.Equal("pill_off", Sprite(w, "corner_ads"));
                 Assert.Equal("time_15", Sprite(w, "corner_time"));
             })

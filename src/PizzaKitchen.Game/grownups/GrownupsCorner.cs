@@ -65,7 +65,8 @@ public sealed class GrownupsCorner : Component
         _layer = null;
     }
 
-    private void StepLevel(string key) => Store(key, (GrownupChoices.Level(World, key) + 1) % (GrownupChoices.FullLevel + 1));
+    /// <summary>One step quieter a press (a grown-up mostly wants less), from off back to full.</summary>
+    private void StepLevel(string key) => Store(key, (GrownupChoices.Level(World, key) + GrownupChoices.FullLevel) % (GrownupChoices.FullLevel + 1));
 
     private void Store(string key, int value)
     {
