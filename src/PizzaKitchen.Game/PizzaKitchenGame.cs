@@ -5,6 +5,7 @@ using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Grownups;
 
 namespace PizzaKitchen.Game;
 
@@ -18,6 +19,7 @@ public sealed class PizzaKitchenGame : IGameDefinition
     {
         Settings = settings ?? AppSettings.Empty;
         Scenes = GameScenes.Create(() => Settings, () => Guidance);
+        GrownupChoices.Unlocks = [Delivery.DressUpScene.BonusCap];
     }
 
     public SceneRegistry Scenes { get; }
@@ -37,13 +39,14 @@ public sealed class PizzaKitchenGame : IGameDefinition
 
     /// <summary>
     /// The next buttons move on; the back and home buttons start a new pizza, or end the party.
-    /// The exit panel's quit button is pressed by nobody but a child who means it.
+    /// The exit panel's quit button is pressed by nobody but a child who means it, and the
+    /// grown-up's gate's answers by nobody at random, so that a monkey never passes the gate by chance.
     /// </summary>
     public MonkeyButtons Monkey { get; } = new(
         Next: ["next"],
         LeadsOut: ["back", "home"],
-        Spared: ["e_no"],
-        SparedHelp: "e_no, the\nexit panel's quit button");
+        Spared: ["e_no", "gate_1", "gate_2", "gate_3"],
+        SparedHelp: "e_no, the\nexit panel's quit button, and the gate's answers gate_1, gate_2, gate_3");
 
     /// <summary>
     /// The child's guidance (idle hints, press answers, the loading card's motion) over every scene;
@@ -81,7 +84,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
         var house = new HouseAds(world, AdsSettings.Read(Settings, GameFlags.AdsOf(flags), world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.
-        world.ReplayFlags.Add($"{GameFlags.Ads} {GameFlags.Word(house.Options.Choice)}");
+        world.ReplayFlags.Add($"{GameFlags.Ads} {GameFlags.Word(GrownupChoices.AdsAllowed(world) ? house.Options.Choice : AdsChoice.Off)}");
         AdSdks.Install(house);
+        GrownupChoices.ApplyMix(world);
     }
 }

@@ -139,6 +139,7 @@ public sealed class BarPressTests
 
         Assert.False(g.World.QuitRequested);
         Assert.Empty(g.Events("url"));
+        Assert.Empty(g.Events("gate shown"));
         Assert.Empty(g.Events("log info no"));
         Assert.Empty(g.Events("sound play click"));
     }

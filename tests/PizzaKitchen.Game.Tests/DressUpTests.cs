@@ -133,18 +133,24 @@ public sealed class DressUpTests
     }
 
     [Fact]
-    public void Without_advertisements_the_chefs_hat_stays_locked_and_a_tap_changes_nothing()
+    public void Without_advertisements_the_chefs_hat_is_open_and_a_tap_puts_it_on_without_storing_an_unlock()
     {
+        // The parent's "no advertisements" must not keep the child from what a video would unlock.
         using var game = new GameTest(SceneNames.DressUp);
-        game.AddScript("tap the lock", "wait 30\ntap bonus_cap\nwait 20\n")
-            .AddAssert("still locked, with the lock", w =>
+        game.AddAssert("no panel, no badge", w =>
             {
-                Assert.Equal(RewardedLock.LockSprite, Badge(w));
-                Assert.False(w.Objects.FindRequired("cap").GetComponent<SpriteRenderer>()!.Enabled);
-                Assert.NotEqual(1, w.Settings.GetInt("bonus_cap"));
+                Assert.Null(w.Objects.FindRequired("bonus_cap").GetComponent<Zandric_Rewarded_Canvas>());
+                Assert.Null(w.Objects.Find("bonus_cap_badge"));
+            })
+            .AddScript("put it on", "wait-ready bonus_cap\ntap bonus_cap\nwait 20\n")
+            .AddAssert("worn, and nothing stored as earned", w =>
+            {
+                Assert.Equal("cap_chef", Sprite(w, "cap"));
+                Assert.True(w.Objects.FindRequired("cap").GetComponent<SpriteRenderer>()!.Enabled);
+                Assert.False(w.Settings.HasKey("bonus_cap"));
             })
             .Run();
-        Assert.Empty(game.Trace.OfKind("sound play b_click"));
+        Assert.Empty(game.Trace.OfKind("ad rewarded", "ad shown"));
     }
 
     private static string? Badge(World w) => w.Objects.FindRequired("bonus_cap_badge").GetComponent<Engine.Ui.UiImage>()!.Sprite;

@@ -66,11 +66,34 @@ public sealed class GameTest : IDisposable
     public GameTest AddStep(string name, Action<World> action) => Add(name, () => action(World));
 
     /// <summary>Plays script lines ("tap Play", "wait 30", "key back 2") until the last one is done or the run ends.</summary>
-    public GameTest AddScript(string name, string script) => Add(name, () =>
+    public GameTest AddScript(string name, string script) => Add(name, () => Play(name, script));
+
+    /// <summary>Plays script lines made when the step runs, from what the run shows then.</summary>
+    public GameTest AddScript(string name, Func<World, string> script) => Add(name, () => Play(name, script(World)));
+
+    /// <summary>
+    /// Answers the grown-up's gate that is up, rightly or not, as a grown-up reads it: from the last
+    /// <c>gate shown N</c> line of the trace (N is the right answer).
+    /// </summary>
+    public GameTest AddGateAnswer(bool right = true) => AddScript(right ? "answer the gate" : "answer the gate wrongly", w =>
+    {
+        var n = GateAnswer(w);
+        if (!right) n = n % 3 + 1;
+        return $"wait-ready gate_{n}\ntap gate_{n}\nwait 30\n";
+    });
+
+    /// <summary>The right answer of the gate shown last.</summary>
+    public static int GateAnswer(World w)
+    {
+        var line = w.Trace.Lines.Last(l => l.Split(' ', 2)[1].StartsWith("gate shown ", StringComparison.Ordinal));
+        return int.Parse(line.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void Play(string name, string script)
     {
         _input.AddRange(ScriptParser.Parse(script, name));
         while (!_player!.Finished && NextFrame()) { }
-    });
+    }
 
     public GameTest AddUntilStep(string name, Func<World, bool> condition, int frameLimit = DefaultFrameLimit) => Add(name, () =>
     {

@@ -15,8 +15,8 @@ public sealed class MenuInputTests : IDisposable
     public static TheoryData<string, string[]> PageButtons => new()
     {
         { "Play", ["sound play click"] },
-        { "Rate", ["sound once Rate", "url store_app_page"] },
-        { "More", ["sound once More", "url store_developer_page"] },
+        { "Rate", ["sound once Rate", "gate shown"] },
+        { "More", ["sound once More", "gate shown"] },
     };
 
     [Theory]
@@ -26,11 +26,11 @@ public sealed class MenuInputTests : IDisposable
         var r = _run.Script(ToMainPage + $"key back 2\ntap {button}\nwait 30\ntap e_close\nwait 30\ntap {button}\nwait 30\n");
         Assert.Equal(0, r.ExitCode);
         var closed = r.Trace.FrameOf("log info nthng");
-        string[] kinds = ["sound play click", $"sound once {button}", "url "];
+        string[] kinds = ["sound play click", $"sound once {button}", "url ", "gate shown"];
         var lines = r.Trace.Where(l => kinds.Any(k => l.Split(' ', 2)[1].StartsWith(k, StringComparison.Ordinal))).ToList();
-        // Nothing before the close button; after it, the button does its work once.
+        // Nothing before the close button; after it, the button does its work once (a link button asks the gate).
         Assert.All(lines, l => Assert.True(Frame(l) > closed, $"\"{l}\" while the panel was shown (closed in frame {closed})"));
-        Assert.Equal(effect, lines.Select(l => l.Split(' ', 2)[1]));
+        Assert.Equal(effect, lines.Select(l => l.Split(' ', 2)[1]).Select(l => l.StartsWith("gate shown", StringComparison.Ordinal) ? "gate shown" : l));
     }
 
     [Fact]
@@ -38,15 +38,15 @@ public sealed class MenuInputTests : IDisposable
     {
         var d = _run.DataDir;
         var r = _run.Script(ToMainPage + $"dump {d}/page.json\nkey back 2\ndump {d}/shown.json\ntap Privacy\nwait 30\n" +
-            $"tap e_close\nwait 10\ndump {d}/closed.json\n");
+            $"wait-ready gate_close\ntap gate_close\nwait 5\ntap e_close\nwait 10\ndump {d}/closed.json\n");
         Assert.Equal(0, r.ExitCode);
         Assert.False(Shade(d, "page.json").Drawn);
         var shown = Shade(d, "shown.json");
         Assert.True(shown.Drawn);
         Assert.Equal("[0,0,0]", shown.Position);
         Assert.False(Shade(d, "closed.json").Drawn);
-        // The privacy link under the dimming still works, as it does without it.
-        Assert.Single(r.Trace, l => l.EndsWith(" url privacy_policy", StringComparison.Ordinal));
+        // The privacy link under the dimming still works, as it does without it: it asks the gate.
+        Assert.Single(r.Trace.OfKind("gate shown"));
     }
 
     private static (bool Drawn, string Position) Shade(string dir, string file)

@@ -90,14 +90,15 @@ public sealed class MenuTests : IDisposable
     {
         var d = _run.DataDir;
         var r = _run.Script(ToMainPage +
-            $"key back 40\ndump {d}/shown.json\ntap Play\nwait 30\ntap e_rate\nwait 30\ntap e_more\nwait 30\ndump {d}/still.json\n" +
+            $"key back 40\ndump {d}/shown.json\ntap Play\nwait 30\ntap e_rate\nwait 30\ntap gate_close\nwait 5\ntap e_more\nwait 30\ntap gate_close\nwait 5\ndump {d}/still.json\n" +
             $"tap e_close\nwait 30\ndump {d}/closed.json\ntap Play\nwait 30\n");
         Assert.Equal(0, r.ExitCode);
         Assert.Equal(new Vector3(-1.78f, 0.46f, 0), Position(d, "shown.json", "exit"));
         Assert.Equal(new Vector3(-1.78f, 0.46f, 0), Position(d, "still.json", "exit"));
         Assert.Equal(new Vector3(8, 0, 0), Position(d, "closed.json", "exit"));
-        Assert.Equal(["log info rate", "url store_app_page", "log info more", "url store_developer_page", "log info nthng", "sound play click"],
-            r.Trace.EventsOfKind("log info rate", "log info more", "log info nthng", "url", "sound play click"));
+        // The rate and more buttons ask the gate (closed here; passing it is tested with the gate).
+        Assert.Equal(["gate closed", "gate closed", "log info nthng", "sound play click"],
+            r.Trace.EventsOfKind("log info rate", "log info more", "log info nthng", "url", "sound play click", "gate closed"));
     }
 
     [Fact]
@@ -131,9 +132,13 @@ public sealed class MenuTests : IDisposable
     [InlineData("Privacy2", "privacy_policy_2")]
     public void The_link_buttons_open_their_link_setting_and_change_nothing_else(string button, string link)
     {
-        var r = _run.Script(ToMainPage + $"tap {button}\nwait 30\n");
-        Assert.Equal([$"url {link}"], r.Trace.EventsOfKind("url"));
-        Assert.DoesNotContain(r.Trace, l => l.Contains(" scene selection", StringComparison.Ordinal));
+        using var game = new GameTest();
+        game.AddScript("press the link", ToMainPage + $"tap {button}\nwait 30\n")
+            .AddGateAnswer()
+            .AddScript("stay on the page", "wait 30\n")
+            .Run();
+        Assert.Equal([$"url {link}"], game.Trace.EventsOfKind("url"));
+        Assert.DoesNotContain(game.Trace, l => l.Contains(" scene selection", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -50,12 +50,18 @@ public sealed class MonkeyTests : IDisposable
     [Fact]
     public void The_quit_button_is_spared_by_default_while_a_monkey_that_spares_nothing_soon_quits()
     {
-        // Seed 1 opens the exit panel within its first few hundred frames and presses its buttons.
-        var spared = Monkey(3_000, seed: 1);
+        // Seed 7 opens the exit panel within its first few hundred frames and presses its buttons.
+        var spared = Monkey(3_000, seed: 7);
         Assert.Empty(spared.Trace.OfKind("quit"));
         Assert.Contains("log info nthng", spared.Trace.Select(TraceQueries.EventOf)); // the panel's close button
+        // It meets the grown-up's gate, and never passes it: the answers are spared too.
+        Assert.NotEmpty(spared.Trace.OfKind("gate shown"));
+        Assert.Empty(spared.Trace.OfKind("gate passed", "url"));
 
-        var reckless = Monkey(3_000, seed: 1, spared: []);
+        // Sparing nothing, a monkey may pass it (seed 2 does within its first 2,000 frames).
+        Assert.NotEmpty(Monkey(2_000, seed: 2, spared: []).Trace.OfKind("gate passed"));
+
+        var reckless = Monkey(3_000, seed: 7, spared: []);
         Assert.Single(reckless.Trace.OfKind("quit"));
         Assert.True(reckless.Frames < 3_000);
     }

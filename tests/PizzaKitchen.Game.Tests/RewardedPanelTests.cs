@@ -30,7 +30,8 @@ public sealed class RewardedPanelTests : IDisposable
     [Fact]
     public void Without_any_video_the_button_shows_the_lock_and_takes_no_press()
     {
-        using var s = Lab(AdsChoice.Off, "wait 100\ntap bonus\nwait 10\n");
+        // Advertisements on, but none loads in the run: no video is to be had.
+        using var s = Lab(AdsChoice.On, "wait 100\ntap bonus\nwait 10\n", loadFrames: 100_000);
         while (s.RunFrame()) { }
         Assert.False(Button(s.World, "bonus").Interactable);
         Assert.Equal(RewardedLock.LockSprite, Icon(s.World, "bonus"));
@@ -59,13 +60,16 @@ public sealed class RewardedPanelTests : IDisposable
             while (s.RunFrame()) { }
             Assert.Contains(s.World.Trace.Lines, l => l.EndsWith(" ad closed rewarded", StringComparison.Ordinal));
         }
-        // The next run, with no advertisements at all: "bonus" starts unlocked and plays as a plain button.
+        // The next run, with no advertisements at all: "bonus" starts unlocked and plays as a plain button;
+        // "extra", never unlocked, is open too, as everything a video unlocks is while there are none.
         using var next = Lab(AdsChoice.Off, "wait 5\ntap bonus\nwait 5\n");
         while (next.RunFrame()) { }
         Assert.Null(Icon(next.World, "bonus"));
         Assert.True(Button(next.World, "bonus").Interactable);
         Assert.False(Locked(next.World, "bonus"));
-        Assert.Equal(RewardedLock.LockSprite, Icon(next.World, "extra"));
+        Assert.Null(Icon(next.World, "extra"));
+        Assert.False(Locked(next.World, "extra"));
+        Assert.Equal(0, next.World.Settings.GetInt("extra"));
         Assert.Equal(["bonus pressed"], Lines(next.World, 1).Select(l => l.Replace("log info ", "", StringComparison.Ordinal)));
     }
 
@@ -89,7 +93,7 @@ public sealed class RewardedPanelTests : IDisposable
     [Fact]
     public void A_video_that_fails_to_show_logs_the_error_line_and_keeps_the_lock()
     {
-        using var s = Lab(AdsChoice.Off);
+        using var s = Lab(AdsChoice.On, loadFrames: 100_000);
         GameRun.RunUntil(s, w => w.Frame == 5);
         s.World.Objects.Find("bonus")!.GetComponent<Zandric_Rewarded_Canvas>()!.ShowAd();
         GameRun.RunUntil(s, w => w.Frame == 7);

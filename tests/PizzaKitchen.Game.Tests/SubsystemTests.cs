@@ -6,7 +6,8 @@ namespace PizzaKitchen.Game.Tests;
 
 /// <summary>
 /// The game's folders and what each may use. Core is the base; the advertisements are a service the
-/// scenes use; the guidance is laid over every scene from outside; the scene subsystems never use
+/// scenes use; the grown-ups' gate and corner use the advertisements and stand before the main
+/// page's ways out; the guidance is laid over every scene from outside; the scene subsystems never use
 /// each other; the game's root (PizzaKitchenGame, GameScenes) puts them all together. A use is
 /// found in the built game (signatures and method bodies), so a fully qualified name is caught as
 /// well as a using; the sources are read for the usings that bring only constants across.
@@ -20,8 +21,9 @@ public partial class SubsystemTests
     {
         ["Core"] = [],
         ["Ads"] = ["Core"],
+        ["Grownups"] = ["Core", "Ads"],
         ["Guidance"] = ["Core"],
-        ["Menu"] = ["Core", "Ads"],
+        ["Menu"] = ["Core", "Ads", "Grownups"],
         ["Mixing"] = ["Core", "Ads"],
         ["Toppings"] = ["Core", "Ads"],
         ["Delivery"] = ["Core", "Ads"],

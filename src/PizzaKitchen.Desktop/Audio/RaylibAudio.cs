@@ -18,7 +18,7 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private bool _open;
 
-    private readonly record struct Playing(Sound Voice, string? MusicClip, bool Loop);
+    private readonly record struct Playing(Sound Voice, string? MusicClip, bool Loop, float Volume = 1f);
 
     /// <summary>Opens the device and loads every clip of the manifest; call once the run's log exists.</summary>
     public void Open(AssetCatalog assets)
@@ -52,7 +52,7 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
                     log.Warning($"sound \"{clip.Name}\" could not be read from {path}; it stays silent");
                     continue;
                 }
-                _clips[clip.Name] = new SoundClip(sound, SoundLevels.For(clip.Kind));
+                _clips[clip.Name] = new SoundClip(sound, SoundLevels.For(clip.Kind), clip.Kind == "voice");
             }
         }
     }
@@ -69,19 +69,19 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
             foreach (var other in _finished) _playing.Remove(other);
             _finished.Clear();
             Raylib.StopMusicStream(music);
-            Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f) * SoundLevels.Music);
+            Raylib.SetMusicVolume(music, MusicVolume(source, volume));
             Raylib.PlayMusicStream(music);
-            _playing[source] = new Playing(default, clip, true);
+            _playing[source] = new Playing(default, clip, true, volume);
             return;
         }
         if (!TryClip(clip, out var sound)) return;
-        _playing[source] = new Playing(Start(sound, volume), null, loop);
+        _playing[source] = new Playing(Start(sound, Scaled(source, sound, volume)), null, loop);
     }
 
     public void PlayOnce(AudioSource source, string clip, float volume)
     {
         if (!_open || !TryClip(clip, out var sound)) return;
-        Start(sound, volume);
+        Start(sound, Scaled(source, sound, volume));
     }
 
     public void Stop(AudioSource source)
@@ -98,6 +98,8 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
         foreach (var music in _music.Values) Raylib.UpdateMusicStream(music);
         foreach (var (source, p) in _playing)
         {
+            // The grown-up's music volume is heard at once, on the music already playing.
+            if (p.MusicClip is not null) Raylib.SetMusicVolume(_music[p.MusicClip], MusicVolume(source, p.Volume));
             if (p.MusicClip is not null || Raylib.IsSoundPlaying(p.Voice)) continue;
             if (p.Loop && !source.IsRemoved) Raylib.PlaySound(p.Voice);
             else _finished.Add(source);
@@ -105,6 +107,13 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
         foreach (var source in _finished) _playing.Remove(source);
         _finished.Clear();
     }
+
+    private static float MusicVolume(AudioSource source, float volume) =>
+        Math.Clamp(volume, 0f, 1f) * SoundLevels.Music * Math.Clamp(source.World.Mix.Music, 0f, 1f);
+
+    /// <summary>A voice's volume as the grown-up set it; effects keep theirs.</summary>
+    private static float Scaled(AudioSource source, SoundClip clip, float volume) =>
+        clip.IsVoice ? volume * Math.Clamp(source.World.Mix.Voice, 0f, 1f) : volume;
 
     private static Sound Start(SoundClip clip, float volume)
     {

@@ -116,6 +116,9 @@ public sealed partial class World
     /// <summary>Full-screen layers (a card over the scene) that take all input while up.</summary>
     public ModalLayers Modal { get; } = new();
 
+    /// <summary>How loud music and voices play, as a grown-up set them; the window's audio applies it.</summary>
+    public AudioMix Mix { get; } = new();
+
     internal PointerDispatcher Pointer { get; }
 
     /// <summary>Fills <see cref="Input"/> at step 1 of every frame.</summary>
@@ -161,7 +164,9 @@ public sealed partial class World
         try { InputObserver?.Observe(Input, this); }
         catch (Exception e) { ReportException(e, InputObserver, "input observer"); }
         MainThread.RunPending();
-        if (Modal.Top is not null) Input.SetBack(false);
+        var layerUp = Modal.Top is not null;
+        Modal.SeeBack(Input.BackHeld, layerUp);
+        if (layerUp) Input.SetBack(false);
 
         // 2. start steps
         Scenes.AnnounceStartedScene();

@@ -9,6 +9,14 @@ namespace PizzaKitchen.Engine.Input;
 public sealed class ModalLayers
 {
     private readonly List<GameObject> _layers = [];
+    private bool _backHeld;
+
+    /// <summary>
+    /// Whether the back key, held while a layer was up, was let go this frame. The game beneath never
+    /// sees the key then, so a layer that closes on the back key (the grown-up's gate) closes on its
+    /// release: a key still held after the closing cannot reach the page beneath.
+    /// </summary>
+    public bool BackReleased { get; private set; }
 
     /// <summary>The live layer on top, or null.</summary>
     public GameObject? Top
@@ -23,6 +31,13 @@ public sealed class ModalLayers
             }
             return null;
         }
+    }
+
+    /// <summary>Notes the back key of this frame before it is kept from the game (step 1 of the frame).</summary>
+    internal void SeeBack(bool held, bool layerUp)
+    {
+        BackReleased = layerUp && _backHeld && !held;
+        _backHeld = held && layerUp;
     }
 
     public void Push(GameObject layer)

@@ -1,3 +1,5 @@
+using PizzaKitchen.Engine;
+using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Ads.Sdk;
 
@@ -17,6 +19,9 @@ public static class AdSdks
 
     /// <summary>The layer of this run, for tests and tools that look into it.</summary>
     public static HouseAds House => _house;
+
+    /// <summary>Whether advertisements are shown at all: neither the parent's appsettings.json nor the grown-ups' corner said off.</summary>
+    public static bool Shown(World w) => GrownupChoices.AdsAllowed(w) && _house.Options.Choice != AdsChoice.Off;
 
     public static void Install(HouseAds house) => _house = house;
 

@@ -49,7 +49,8 @@ public sealed class Zandric_Rewarded_Canvas : Component
         RequestRewardBasedVideo();
         myButton = GameObject.GetComponent<UiButton>();
         videoIconSprite = videoIcon?.GetComponent<UiImage>()?.Sprite;
-        if (World.Settings.GetInt(GameObject.Name) == 1)
+        // With advertisements off the content is open: the parent's choice does not lock the child out.
+        if (World.Settings.GetInt(GameObject.Name) == 1 || !AdSdks.Shown(World))
         {
             Destroy();
             if (videoIcon is not null) World.Destroy(videoIcon);

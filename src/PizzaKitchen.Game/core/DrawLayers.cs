@@ -40,6 +40,12 @@ public static class DrawLayers
     /// <summary>The advertisement banner strip, over the loading card as well, as on a phone.</summary>
     public const int Banner = 1500;
 
+    /// <summary>The break card of the play-time limit: below the advertisement cards, so one that comes at the same scene change can still be closed.</summary>
+    public const int Break = 1700;
+
     /// <summary>A full-screen advertisement card: its backdrop, picture, progress and buttons count up from here.</summary>
     public const int Card = 2000;
+
+    /// <summary>The grown-ups' gate and corner, over everything, an advertisement's card included.</summary>
+    public const int Grownups = 2200;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Grownups;
 
 namespace PizzaKitchen.Game.Menu;
 
@@ -32,13 +33,21 @@ internal static class MainPageScene
 
         SceneKit.Sprite(w, "title", "title_main", 2.6f, 2.15f, DrawLayers.Props);
         SceneKit.Button(w, "Play", "btn_play", 2.6f, 0.05f, controller, nameof(mainpagescript.playbutton));
-        SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click");
-        SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click");
-        SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click");
+        // Every way out of the game asks the grown-up's gate first.
+        GateGuard.Put(SceneKit.Button(w, "Rate", "btn_rate", 1.3f, -2.1f, controller, nameof(mainpagescript.rateus), pressedSound: "click"));
+        GateGuard.Put(SceneKit.Button(w, "More", "btn_more", 3.9f, -2.1f, controller, nameof(mainpagescript.moregames), pressedSound: "click"));
+        GateGuard.Put(SceneKit.Button(w, "Privacy", "btn_privacy", -5.05f, -2.65f, controller, nameof(mainpagescript.PrivacyPolicy), pressedSound: "click"));
         // The second privacy page, where a parent looks for the first: just above it, and pressed the same way.
         var privacy2 = SceneKit.Sprite(w, "Privacy2", "btn_privacy2", -5.05f, -1.7f, DrawLayers.Buttons);
         privacy2.AddComponent<PrivacyPolicy>();
         SceneKit.AddButton(privacy2, privacy2, nameof(PrivacyPolicy.clickOnPrivacyPolicy), pressedSound: "click");
+        GateGuard.Put(privacy2);
+        // The grown-ups' corner: small and quiet in the top left corner, far from the play button.
+        var grownups = SceneKit.Sprite(w, "grownups", "btn_grownups", -5.05f, 2.75f, DrawLayers.Buttons);
+        grownups.AddComponent<GrownupsButton>();
+        SceneKit.AddButton(grownups, grownups, nameof(GrownupsButton.corner), pressedSound: "click");
+        GateGuard.Put(grownups);
+        PlayClock.Ensure(w);
 
         BuildExitPanel(w);
     }
@@ -62,6 +71,7 @@ internal static class MainPageScene
             var button = SceneKit.Button(w, names[i], names[i], 0, 0, script, nameof(exit_script.exit_btns),
                 item: i + 1, pressedSound: "click", parent: panel, order: DrawLayers.Panel + 1);
             button.LocalPosition = new Vector3(-1.8f + 1.2f * i, -1.3f, 0);
+            if (names[i] is "e_rate" or "e_more") GateGuard.Put(button);
         }
     }
 }

@@ -15,6 +15,8 @@ internal static class Voices
         ("vo_birthday", "Happy birthday!"),
         ("vo_choose", "Choose a pizza!"),
         ("vo_welcome", "Welcome to Pizza Kitchen!"),
+        ("vo_grownup", "Ask a grown-up!"),
+        ("vo_break", "Time for a break! Ask a grown-up!"),
     ];
 
     public static float[] Speak(string text, string workDir, string name)

@@ -1,5 +1,6 @@
 using PizzaKitchen.Engine;
 using PizzaKitchen.Game.Ads.Sdk;
+using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Ads.House;
 
@@ -43,7 +44,8 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
 
     public IRewardedVideoAd RewardedVideo { get; }
 
-    internal bool Serves => _world is not null && Options.Choice != AdsChoice.Off;
+    /// <summary>Whether anything is loaded and shown: neither the settings nor the grown-ups' corner said off.</summary>
+    internal bool Serves => _world is not null && Options.Choice != AdsChoice.Off && GrownupChoices.AdsAllowed(_world);
 
     internal World World => _world ?? throw new InvalidOperationException("the inert advertising layer shows nothing");
 
@@ -86,7 +88,7 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
 
     public void Show(string placementId = IVideoAdSdk.DefaultPlacement, Action<ShowResult>? resultCallback = null)
     {
-        if (!IsReady(placementId))
+        if (!IsReady(placementId) || !Serves)
         {
             if (resultCallback is not null) Raise(() => resultCallback(ShowResult.Failed));
             return;

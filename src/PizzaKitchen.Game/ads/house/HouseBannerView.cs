@@ -36,5 +36,8 @@ internal sealed class HouseBannerView(HouseAds layer, string adUnitId, AdSize si
         if (_loaded) Put();
     }
 
-    private void Put() => _strip ??= AdCards.Banner(layer.World, size, position);
+    private void Put()
+    {
+        if (layer.Serves) _strip ??= AdCards.Banner(layer.World, size, position);
+    }
 }

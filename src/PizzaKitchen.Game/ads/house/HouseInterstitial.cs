@@ -45,7 +45,8 @@ internal sealed class HouseInterstitial(HouseAds layer, string adUnitId) : IInte
 
     public void Show()
     {
-        if (Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
+        // Loaded before a grown-up turned advertisements off: it stays unseen.
+        if (!layer.Serves || Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
         AdCards.Interstitial(layer.World, () => layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
         layer.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
