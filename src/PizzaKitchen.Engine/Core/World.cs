@@ -148,6 +148,7 @@ public sealed partial class World
         Current = this;
         Frame++;
         Time = (Frame - 1) / (double)FramesPerSecond;
+        AdvanceSceneClock();
         Trace.Frame = Frame;
         if (Frame == 1) Scenes.LoadFirstScene();
 
@@ -172,7 +173,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var c = _steppers[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled || IsHeld(c)) continue;
             try { c.Step(); }
             catch (Exception e) { ReportException(e, c, "per-frame step"); }
         }
@@ -192,6 +193,7 @@ public sealed partial class World
         while (_startQueue.Count > 0)
         {
             var c = _startQueue.Dequeue();
+            if (HoldStart(c)) continue;
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;

@@ -103,7 +103,9 @@ public sealed class AppSettings
                 notStrings?.Remove(p.Name);
                 continue;
             }
-            warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
+            // A number where a number is meant ("load_seconds": 2) is what the parent meant; its reader takes it.
+            var meantNumber = notStrings is not null && p.Value.ValueKind == JsonValueKind.Number && global::PizzaKitchen.Game.Ads.AdsSettings.NumberKeys.Contains(p.Name);
+            if (!meantNumber) warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
             if (notStrings is null) continue;
             into.Remove(p.Name);
             notStrings[p.Name] = p.Value.GetRawText();

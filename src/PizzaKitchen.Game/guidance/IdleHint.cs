@@ -33,6 +33,9 @@ public sealed class IdleHint : Component
     /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
     private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
 
+    /// <summary>What closes a card: the interstitial's cross, the video's finish once it has played.</summary>
+    private static readonly string[][] CardTargets = [["ad_close", "ad_finish"]];
+
     public string[][] Targets = [];
 
     /// <summary>The voice line's clip, or null; the party scene sets it from the occasion.</summary>
@@ -44,7 +47,11 @@ public sealed class IdleHint : Component
     /// <summary>The scene's loading overlay: while it fills, the scene is being left and nothing is hinted.</summary>
     public GameObject? Overlay;
 
+    /// <summary>Over a card's buttons, while the hand shows how to close it.</summary>
+    private const int OverCardOrder = Ads.House.AdCards.CardOrder + 10;
+
     private SpriteRenderer _look = null!;
+    private int _sceneOrder;
     private AudioSource _voice = null!;
     private long _idleFrames;
 
@@ -59,6 +66,7 @@ public sealed class IdleHint : Component
         _look = GameObject.GetComponent<SpriteRenderer>()!;
         _voice = GameObject.GetComponent<AudioSource>()!;
         _look.Enabled = false;
+        _sceneOrder = _look.DrawOrder;
         if (VoiceByOccasion) Voice = GuidePlan.PartyVoice(GameManager.Instance.slct_pizza);
     }
 
@@ -72,7 +80,23 @@ public sealed class IdleHint : Component
             return;
         }
         _idleFrames++;
-        var leaving = Overlay is { ActiveSelf: true } || World.Modal.Top is not null;
+        if (World.Modal.Top is not null)
+        {
+            // An advertisement card is up and the scene stands still beneath it: the hand shows the
+            // way out of the card (its voice is the card's own), whatever the scene was doing.
+            if (_idleFrames >= IdleFrames && TryTarget(CardTargets, _idleFrames - IdleFrames, out var close))
+            {
+                _look.DrawOrder = OverCardOrder;
+                Point(close);
+            }
+            else
+            {
+                _look.Enabled = false;
+            }
+            return;
+        }
+        _look.DrawOrder = _sceneOrder;
+        var leaving = Overlay is { ActiveSelf: true };
         if (_idleFrames < IdleFrames || leaving)
         {
             _look.Enabled = false;
@@ -84,11 +108,16 @@ public sealed class IdleHint : Component
             QuietSound.Play(_voice, Voice, 1f);
             LastVoiceFrame = World.Frame;
         }
-        if (SceneHandShows() || !TryTarget(idle, out var target))
+        if (SceneHandShows() || !TryTarget(Targets, idle, out var target))
         {
             _look.Enabled = false;
             return;
         }
+        Point(target);
+    }
+
+    private void Point(Vector3 target)
+    {
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
         GameObject.Position = target + FingerOffset + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
@@ -106,9 +135,9 @@ public sealed class IdleHint : Component
     }
 
     /// <summary>The first group with a member ready to be touched; the hand goes round its ready members.</summary>
-    private bool TryTarget(long idle, out Vector3 target)
+    private bool TryTarget(string[][] targets, long idle, out Vector3 target)
     {
-        foreach (var group in Targets)
+        foreach (var group in targets)
         {
             var ready = 0;
             foreach (var name in group)

@@ -96,6 +96,7 @@ internal static class AdCards
         if (shown.IsDestroyQueued || shown.IsRemoved) return;
         shown.World.Destroy(shown);
         shown.World.Modal.Remove(shown);
+        if (shown.GetComponent<AdCard>() is not null) shown.World.ResumeScene();
         shown.World.Trace.Write("ad closed", kind);
     }
 
@@ -110,6 +111,9 @@ internal static class AdCards
         card.AddComponent<AdCard>();
         w.KeepAcrossScenes(card);
         w.Modal.Push(card);
+        // The game beneath stands still while the card is up, as a phone pauses it; the card runs on.
+        w.RunThroughPause(card);
+        w.PauseScene();
         w.Trace.Write("ad shown", kind);
         return card;
     }

@@ -26,6 +26,7 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
         _world = world;
         Options = options;
         Worker = new AdWorker(Fault);
+        Cap = new FrequencyCap(options.MinSecondsBetween);
         RewardedVideo = new HouseRewardedVideo(this);
     }
 
@@ -43,6 +44,14 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
     public IReadOnlyList<string> Initializations => _initialized;
 
     public IRewardedVideoAd RewardedVideo { get; }
+
+    internal FrequencyCap Cap { get; }
+
+    /// <summary>True while the frequency cap keeps the interstitial and the default video from being ready.</summary>
+    internal bool Capped => _world is not null && Cap.Holds(_world);
+
+    /// <summary>A full-screen card has closed: the frequency cap counts from now.</summary>
+    internal void CardClosed() => Cap.CardClosed(World);
 
     internal bool Serves => _world is not null && Options.Choice != AdsChoice.Off;
 
@@ -82,6 +91,8 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
 
     public bool IsReady(string placementId = IVideoAdSdk.DefaultPlacement)
     {
+        // The child's own choice of a rewarded video is not capped; the video shown in place of an interstitial is.
+        if (placementId == IVideoAdSdk.DefaultPlacement && Capped) return false;
         lock (_placements) return _placements.TryGetValue(placementId, out var ready) && ready;
     }
 
@@ -95,6 +106,7 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
         lock (_placements) _placements[placementId] = false;
         void Ended(ShowResult result)
         {
+            CardClosed();
             if (resultCallback is not null) Raise(() => resultCallback(result));
             Refill(placementId);
         }

@@ -41,12 +41,17 @@ internal sealed class HouseInterstitial(HouseAds layer, string adUnitId) : IInte
         });
     }
 
-    public bool IsLoaded() => Volatile.Read(ref _state) == Loaded;
+    /// <summary>Loaded, and not held back by the network's frequency cap.</summary>
+    public bool IsLoaded() => Volatile.Read(ref _state) == Loaded && !layer.Capped;
 
     public void Show()
     {
-        if (Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
-        AdCards.Interstitial(layer.World, () => layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
+        if (layer.Capped || Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
+        AdCards.Interstitial(layer.World, () =>
+        {
+            layer.CardClosed();
+            layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        });
         layer.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 }
