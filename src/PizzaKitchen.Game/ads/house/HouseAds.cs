@@ -47,6 +47,9 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
 
     internal FrequencyCap Cap { get; }
 
+    /// <summary>The full-screen cards, shown in turn.</summary>
+    internal HouseCards Cards { get; } = new();
+
     /// <summary>True while the frequency cap keeps the interstitial and the default video from being ready.</summary>
     internal bool Capped => _world is not null && Cap.Holds(_world);
 
@@ -111,7 +114,7 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
             Refill(placementId);
         }
         if (placementId == RewardedPlacement) AdCards.Rewarded(World, Options.VideoSeconds, Ended);
-        else AdCards.Interstitial(World, () => Ended(ShowResult.Finished));
+        else AdCards.Interstitial(World, Cards.Next(), () => Ended(ShowResult.Finished));
     }
 
     private void Refill(string placementId) =>

@@ -47,7 +47,7 @@ internal sealed class HouseInterstitial(HouseAds layer, string adUnitId) : IInte
     public void Show()
     {
         if (layer.Capped || Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
-        AdCards.Interstitial(layer.World, () =>
+        AdCards.Interstitial(layer.World, layer.Cards.Next(), () =>
         {
             layer.CardClosed();
             layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
