@@ -1,13 +1,13 @@
 namespace PizzaKitchen.Game.Ads.House;
 
 /// <summary>One full-screen house card: its picture and the line it says when it comes.</summary>
-internal sealed record HouseCard(string Picture, string Voice);
+public sealed record HouseCard(string Picture, string Voice);
 
 /// <summary>
 /// The house network's full-screen cards for children, each a small good habit, marked "Ad" and
 /// leading nowhere out of the game. They come in turn, so a child sees each before any comes again.
 /// </summary>
-internal sealed class HouseCards
+public sealed class HouseCards
 {
     /// <summary>What the card says once its cross has woken, to a child who may not read yet.</summary>
     public const string CloseVoice = "vo_ad_close";
