@@ -27,6 +27,7 @@ public sealed class IdleHint : Component
 
     /// <summary>The fingertip sits a little below and right of the target's centre, so the target stays visible.</summary>
     private static readonly Vector3 FingerOffset = new(0.18f, -0.22f, 0f);
+    private static readonly Vector3 CardFingerOffset = new(0f, -0.3f, 0f);
     private const float BobUnits = 0.07f;
     private const float BobPerSecond = 1.2f;
 
@@ -87,7 +88,7 @@ public sealed class IdleHint : Component
             if (_idleFrames >= IdleFrames && TryTarget(CardTargets, _idleFrames - IdleFrames, out var close))
             {
                 _look.DrawOrder = OverCardOrder;
-                Point(close);
+                Point(close, onCard: true);
             }
             else
             {
@@ -96,6 +97,7 @@ public sealed class IdleHint : Component
             return;
         }
         _look.DrawOrder = _sceneOrder;
+        GameObject.RotationZ = 0f;
         var leaving = Overlay is { ActiveSelf: true };
         if (_idleFrames < IdleFrames || leaving)
         {
@@ -113,13 +115,18 @@ public sealed class IdleHint : Component
             _look.Enabled = false;
             return;
         }
-        Point(target);
+        Point(target, onCard: false);
     }
 
-    private void Point(Vector3 target)
+    /// <summary>
+    /// On a card the hand points up from below: the card's buttons sit at its top edge, where a hand
+    /// reaching down would cover them.
+    /// </summary>
+    private void Point(Vector3 target, bool onCard)
     {
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
-        GameObject.Position = target + FingerOffset + new Vector3(bob, bob, 0f);
+        GameObject.RotationZ = onCard ? 180f : 0f;
+        GameObject.Position = target + (onCard ? CardFingerOffset : FingerOffset) + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
     }
 
