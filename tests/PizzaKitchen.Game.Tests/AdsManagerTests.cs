@@ -45,7 +45,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void An_interstitial_shown_starts_loading_the_next_in_the_same_call_and_every_request_carries_only_the_rating()
     {
-        var r = new AdLab(_run.Game).Run(ToSelection + "wait-ready partypizza\ntap partypizza\nwait-scene mixingscene\nwait-ready ad_close\ntap ad_close\nwait 70\n", _run.DataDir);
+        var r = new AdLab(_run.Game).Run(ToSelection + "wait-ready partypizza\ntap partypizza\nwait-ready ad_close\ntap ad_close\nwait-scene mixingscene\nwait 70\n", _run.DataDir);
         Assert.Equal(0, r.ExitCode);
         var shown = FrameOf(r.Trace.Single(l => l.EndsWith(" ad interstitial", StringComparison.Ordinal)));
         var loads = AdLab.House.Requests.Where(q => q.Kind == "interstitial").Select(q => q.Frame);
@@ -183,16 +183,22 @@ public sealed class AdsManagerTests : IDisposable
     public void While_a_card_is_up_presses_and_the_back_key_reach_only_it_and_wait_ready_waits_for_it()
     {
         using var s = new AdLab(_run.Game).Session(_run.DataDir,
-            ToSelection + "wait-ready bdaypizza\ntap bdaypizza\nwait-scene mixingscene\ntap back\nkey back 5\nwait-ready back\ntap back\nwait-scene selection\nwait 5\n");
+            ToSelection + "wait-ready bdaypizza\ntap bdaypizza\nwait 30\ntap bdaypizza\nkey back 5\nwait-ready back\ntap back\nwait-scene selection\nwait 5\n");
         GameRun.RunUntil(s, w => w.Frame > 20 && w.Objects.Find("ad_card") is not null);
         var opened = s.World.Frame;
         GameRun.RunUntil(s, w => w.Frame == opened + 200);
-        Assert.Equal("mixingscene", s.World.Scenes.StartedName); // the tap on "back" under the card did nothing
+        // The second tap on the pizza under the card did nothing, and the kitchen waits for the card to close.
+        Assert.Single(s.World.Trace.Lines, l => l.EndsWith(" sound play s_next", StringComparison.Ordinal));
+        Assert.Equal("selection", s.World.Scenes.StartedName);
+        Assert.True(s.World.Scenes.HasPendingLoad);
         s.World.Objects.Find("ad_card")!.GetComponent<AdCard>()!.close();
         var closed = s.World.Frame;
-        GameRun.RunUntil(s, w => w.Scenes.StartedName == "selection");
+        GameRun.RunUntil(s, w => w.Scenes.StartedName == "mixingscene");
+        // Closed between frames: the scene runs again from the next frame, and the kitchen starts in the one after.
+        Assert.Equal(closed + 2, s.World.Scenes.StartedFrame);
+        GameRun.RunUntil(s, w => w.Scenes.StartedName == "selection" && w.Scenes.StartCount > 3);
         var back = FrameOf(s.World.Trace.Lines.Last(l => l.EndsWith(" sound play s_next", StringComparison.Ordinal)));
-        Assert.InRange(back, closed + 1, closed + 10);
+        Assert.InRange(back, closed + 1, closed + 60);
     }
 
     [Fact]

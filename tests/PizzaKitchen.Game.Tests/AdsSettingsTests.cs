@@ -39,6 +39,39 @@ public sealed class AdsSettingsTests : IDisposable
         Assert.Equal(warning.Length == 0 ? [] : [warning], warnings);
     }
 
+    [Theory]
+    // A JSON number is as good as a numeric string, with no warning from the file's reader either.
+    [InlineData("""{ "ads": { "load_seconds": 2, "min_seconds_between": 0 } }""", 120, 0f, "")]
+    [InlineData("""{ "ads": { "load_seconds": 0.5, "min_seconds_between": "30" } }""", 30, 30f, "")]
+    [InlineData("""{ "ads": { } }""", 60, 120f, "")]
+    [InlineData("""{ "ads": { "min_seconds_between": -5 } }""", 60, 120f,
+        "appsettings.json: \"ads.min_seconds_between\" should be a number of seconds from 0 to 3600, not -5; 120 s is used")]
+    [InlineData("""{ "ads": { "load_seconds": 75 } }""", 60, 120f,
+        "appsettings.json: \"ads.load_seconds\" should be a number of seconds from 0 to 60, not 75; 1 s is used")]
+    [InlineData("""{ "ads": { "min_seconds_between": "soon" } }""", 60, 120f,
+        "appsettings.json: \"ads.min_seconds_between\" should be a number of seconds from 0 to 3600, not \"soon\"; 120 s is used")]
+    public void The_loading_moment_and_the_frequency_cap_take_numbers_written_either_way(string json, int frames, float cap, string warning)
+    {
+        var fileWarnings = new StringWriter();
+        File.WriteAllText(Path.Combine(_run.DataDir, AppSettings.FileName), json);
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, _run.DataDir, fileWarnings);
+        var warnings = new List<string>();
+        var options = AdsSettings.Read(settings, null, warnings.Add);
+        Assert.Equal((frames, cap), (options.LoadFrames, options.MinSecondsBetween));
+        Assert.Equal(warning.Length == 0 ? [] : [warning], warnings);
+        Assert.Equal("", fileWarnings.ToString());
+    }
+
+    [Fact]
+    public void A_number_where_a_word_is_meant_is_still_reported()
+    {
+        var fileWarnings = new StringWriter();
+        File.WriteAllText(Path.Combine(_run.DataDir, AppSettings.FileName), """{ "ads": { "AndroidAppID": 5, "load_seconds": 2 } }""");
+        AppSettings.Load(PizzaKitchenGame.InstallDir, _run.DataDir, fileWarnings);
+        Assert.Contains("\"ads.AndroidAppID\" is not a string; ignored", fileWarnings.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("load_seconds", fileWarnings.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void With_advertisements_switched_off_by_a_parent_the_game_plays_on_and_shows_none()
     {

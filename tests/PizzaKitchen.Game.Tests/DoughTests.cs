@@ -38,7 +38,8 @@ public sealed class DoughTests
         string[] steps =
         [
             "particles CompltPartical", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "particles endp",
-            "sound play s_next", "ad interstitial", "ad shown interstitial", "ad closed interstitial", "setting load 1",
+            // No card: the pizza's came less than two minutes before (the network's frequency cap).
+            "sound play s_next", "setting load 1",
         ];
         var seen = game.Trace.Where(l => TraceQueries.FrameOf(l) >= start)
             .EventsOfKind("particles", "sound play s_cmp", "sound play s_dough", "sound stop s_dough", "sound play s_next", "ad", "setting load 1")

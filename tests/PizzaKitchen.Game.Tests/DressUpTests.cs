@@ -84,7 +84,7 @@ public sealed class DressUpTests
     public void The_next_button_asks_for_an_interstitial_and_leads_to_the_truck()
     {
         using var game = new GameTest(SceneNames.DressUp, ads: true);
-        game.AddScript("dress and go", DeliverySteps.Dress + "wait-ready next\ntap next\nwait-scene truckscene\n").Run();
+        game.AddScript("dress and go", DeliverySteps.Dress + "wait-ready next\ntap next\nwait-ready ad_close\ntap ad_close\nwait-scene truckscene\n").Run();
         Assert.Single(game.Trace.OfKind("ad interstitial"));
     }
 

@@ -68,10 +68,12 @@ public sealed class MenuTests : IDisposable
     {
         using var game = new GameTest(SceneNames.Selection, ads: true);
         // The first interstitial has had its loading moment (one second) before the tap.
-        game.AddScript($"tap {pizza}", $"wait 60\nwait-ready {pizza}\ntap {pizza}\n").AddSceneStep(SceneNames.Mixing).Run();
+        game.AddScript($"tap {pizza}", $"wait 60\nwait-ready {pizza}\ntap {pizza}\nwait-ready ad_close\ntap ad_close\n").AddSceneStep(SceneNames.Mixing).Run();
         var frame = TraceQueries.FrameOf(game.Trace.OfKind("sound play s_next").Single());
         Assert.Equal([$"{frame} sound play s_next", $"{frame} ad interstitial"], game.Trace.OfKind("sound play s_next", "ad interstitial"));
-        Assert.Equal([$"{frame + 1} scene mixingscene"], game.Trace.OfKind("scene mixingscene"));
+        // The kitchen starts beneath no card: the frame after the card is closed.
+        var closed = game.Trace.FrameOf("ad closed interstitial");
+        Assert.Equal([$"{closed + 1} scene mixingscene"], game.Trace.OfKind("scene mixingscene"));
         Assert.Equal(occasion, GameManager.Instance.slct_pizza);
     }
 

@@ -71,7 +71,7 @@ public sealed class PartyTests
     public void Entered_with_no_tray_the_party_goes_on_without_it_and_home_leads_to_the_main_page()
     {
         using var game = new GameTest(SceneNames.Party, g => g.slct_pizza = 3, ads: true);
-        game.AddScript("celebrate and go home", "wait-ready home\ntap home\nwait-scene mainpage\n").Run();
+        game.AddScript("celebrate and go home", "wait-ready home\ntap home\nwait-ready ad_close\ntap ad_close\nwait-scene mainpage\n").Run();
         var t = game.Trace;
         Assert.Contains("log warning no tray: the celebration goes on without the pizza", t.Select(TraceQueries.EventOf));
         Assert.Single(t.OfKind("ad interstitial"));

@@ -2,6 +2,7 @@ using PizzaKitchen.Automation;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Ui;
 using PizzaKitchen.Game.Ads;
+using PizzaKitchen.Game.Ads.House;
 
 namespace PizzaKitchen.Game.Tests;
 
@@ -109,6 +110,8 @@ public sealed class RewardedPanelTests : IDisposable
         var twins = s.World.Objects.All.Where(o => o.Name == "bonus").ToList();
         Assert.Equal(2, twins.Count);
         Assert.Equal([false, true], twins.Select(o => o.GetComponent<Zandric_Rewarded_Canvas>() is { IsRemoved: false }));
+        // A scene asked for beneath the video's card starts once the card is closed.
+        s.World.Objects.FindRequired("ad_card").GetComponent<AdCard>()!.skip();
         s.World.Scenes.Load("adlab");
         s.RunFrame();
         s.RunFrame();

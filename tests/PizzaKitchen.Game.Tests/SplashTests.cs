@@ -39,7 +39,9 @@ public sealed class SplashTests
     public void The_music_starts_once_with_the_main_page_and_outlives_later_loads()
     {
         using var game = new GameTest();
-        game.AddScript("play to the mixing scene", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-to-mixing.txt"))).Run();
+        // Without advertisements (the GameTest default) no card comes, so its lines are left out.
+        var script = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "play-to-mixing.txt")).Where(l => !l.Contains("ad_close", StringComparison.Ordinal));
+        game.AddScript("play to the mixing scene", string.Join('\n', script)).Run();
         Assert.Equal(["203 sound play bg_sound"], game.Trace.OfKind("sound play bg_sound"));
         Assert.Empty(game.Trace.OfKind("sound stop bg_sound"));
         Assert.Equal(["1 scene splash", "203 scene mainpage", "413 scene selection", "422 scene mixingscene"], game.Trace.OfKind("scene"));

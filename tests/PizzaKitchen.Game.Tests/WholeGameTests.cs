@@ -21,8 +21,21 @@ public sealed class WholeGameTests : IDisposable
         { "birthday", "log info 3" },
     };
 
-    /// <summary>Where the game asks for an advertisement, as the scene it asks in and what it asks for.</summary>
+    /// <summary>
+    /// Where a game with the default settings shows an advertisement, as the scene it asks in and what
+    /// it shows: the dough's and the dress-up's next buttons ask too, but within two minutes of the
+    /// first card the house network has none ready (its frequency cap).
+    /// </summary>
     private static readonly string[] AdRequestsOfAGame =
+    [
+        "mainpage: ad banner TopSmart",
+        "selection: ad interstitial", // the occasion's pizza button
+        "partyscene: ad interstitial", // home
+        "mainpage: ad banner TopSmart",
+    ];
+
+    /// <summary>Every place the game asks for an advertisement, each one shown when the network has no cap.</summary>
+    private static readonly string[] AdRequestsWithoutACap =
     [
         "mainpage: ad banner TopSmart",
         "selection: ad interstitial", // the occasion's pizza button
@@ -72,9 +85,29 @@ public sealed class WholeGameTests : IDisposable
         // Each interstitial asked for comes on the screen at once and is closed by the script; the
         // banner strip comes once loaded and stays on through every later scene.
         Assert.Equal(r.Trace.OfKind("ad interstitial").Select(TraceQueries.FrameOf), r.Trace.OfKind("ad shown interstitial").Select(TraceQueries.FrameOf));
-        Assert.Equal(4, r.Trace.OfKind("ad closed interstitial").Length);
+        Assert.Equal(2, r.Trace.OfKind("ad closed interstitial").Length);
         Assert.Equal(["mainpage: ad shown banner Top"], InScenes(r.Trace, "ad shown banner"));
         Assert.Equal(ScenesWithABackButton.Order(StringComparer.Ordinal), checkedBack.Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>The script with the cards of the dough's and the dress-up's next buttons closed too.</summary>
+    private static string WithEveryCard(string script) => script
+        .Replace("tap next\n# Toppings", "tap next\nwait-ready ad_close\ntap ad_close\n# Toppings", StringComparison.Ordinal)
+        .Replace("tap next\n# The truck", "tap next\nwait-ready ad_close\ntap ad_close\n# The truck", StringComparison.Ordinal);
+
+    [Fact]
+    public void With_no_frequency_cap_every_interstitial_the_game_asks_for_comes()
+    {
+        // A JSON number, as a parent would write it.
+        File.WriteAllText(Path.Combine(_data.Path, AppSettings.FileName), """{ "ads": { "min_seconds_between": 0 } }""");
+        var script = WithEveryCard(Script("party"));
+        Assert.Equal(8, script.Split('\n').Count(l => l.Contains("ad_close", StringComparison.Ordinal)));
+        var r = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptText = script, ScriptPath = "test.script", DataDir = _data.Path }, Game(), TestIo.Quiet);
+        Assert.True(r.ExitCode == 0, string.Join("\n", r.Trace.TakeLast(5)));
+        Assert.Equal(ScenesOfAGame.Select(n => "scene " + n), r.Trace.EventsOfKind("scene"));
+        Assert.Equal(AdRequestsWithoutACap, InScenes(r.Trace, "ad banner", "ad interstitial", "ad video", "ad rewarded"));
+        Assert.Equal(4, r.Trace.OfKind("ad closed interstitial").Length);
+        Assert.DoesNotContain(r.Trace, l => l.Contains(" log warning ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> OccasionsWithAdsOff => new()

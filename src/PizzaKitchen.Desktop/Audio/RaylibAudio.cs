@@ -16,6 +16,8 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Playing> _playing = [];
     private readonly List<AudioSource> _finished = [];
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<(AudioSource Source, Sound Voice)> _onTop = [];
+    private readonly HashSet<AudioSource> _paused = [];
     private bool _open;
 
     private readonly record struct Playing(Sound Voice, string? MusicClip, bool Loop, float Volume = 1f);
@@ -81,12 +83,38 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     public void PlayOnce(AudioSource source, string clip, float volume)
     {
         if (!_open || !TryClip(clip, out var sound)) return;
-        Start(sound, Scaled(source, sound, volume));
+        _onTop.Add((source, Start(sound, Scaled(source, sound, volume))));
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!_open || !_paused.Add(source)) return;
+        if (_playing.TryGetValue(source, out var p))
+        {
+            if (p.MusicClip is not null) Raylib.PauseMusicStream(_music[p.MusicClip]);
+            else Raylib.PauseSound(p.Voice);
+        }
+        foreach (var (s, voice) in _onTop)
+            if (s == source) Raylib.PauseSound(voice);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (!_open || !_paused.Remove(source)) return;
+        if (_playing.TryGetValue(source, out var p))
+        {
+            if (p.MusicClip is not null) Raylib.ResumeMusicStream(_music[p.MusicClip]);
+            else Raylib.ResumeSound(p.Voice);
+        }
+        foreach (var (s, voice) in _onTop)
+            if (s == source) Raylib.ResumeSound(voice);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!_open || !_playing.Remove(source, out var p)) return;
+        if (!_open) return;
+        _paused.Remove(source);
+        if (!_playing.Remove(source, out var p)) return;
         if (p.MusicClip is not null) Raylib.StopMusicStream(_music[p.MusicClip]);
         else Raylib.StopSound(p.Voice);
     }
@@ -96,11 +124,14 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     {
         if (!_open) return;
         foreach (var music in _music.Values) Raylib.UpdateMusicStream(music);
+        // A paused voice is not playing, and not finished either; a clip on top is forgotten once it has ended.
+        for (var i = _onTop.Count - 1; i >= 0; i--)
+            if (!_paused.Contains(_onTop[i].Source) && !Raylib.IsSoundPlaying(_onTop[i].Voice)) _onTop.RemoveAt(i);
         foreach (var (source, p) in _playing)
         {
             // The grown-up's music volume is heard at once, on the music already playing.
             if (p.MusicClip is not null) Raylib.SetMusicVolume(_music[p.MusicClip], MusicVolume(source, p.Volume));
-            if (p.MusicClip is not null || Raylib.IsSoundPlaying(p.Voice)) continue;
+            if (p.MusicClip is not null || _paused.Contains(source) || Raylib.IsSoundPlaying(p.Voice)) continue;
             if (p.Loop && !source.IsRemoved) Raylib.PlaySound(p.Voice);
             else _finished.Add(source);
         }
@@ -115,12 +146,23 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     private static float Scaled(AudioSource source, SoundClip clip, float volume) =>
         clip.IsVoice ? volume * Math.Clamp(source.World.Mix.Voice, 0f, 1f) : volume;
 
-    private static Sound Start(SoundClip clip, float volume)
+    private Sound Start(SoundClip clip, float volume)
     {
-        var voice = clip.FreeVoice();
+        var voice = clip.FreeVoice(IsHeld);
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f) * clip.Level);
         Raylib.PlaySound(voice);
         return voice;
+    }
+
+    /// <summary>A paused voice is not playing, yet it is taken: it goes on when its source resumes.</summary>
+    private bool IsHeld(Sound voice)
+    {
+        if (_paused.Count == 0) return false;
+        foreach (var (source, p) in _playing)
+            if (p.MusicClip is null && _paused.Contains(source) && p.Voice.Equals(voice)) return true;
+        foreach (var (source, v) in _onTop)
+            if (_paused.Contains(source) && v.Equals(voice)) return true;
+        return false;
     }
 
     private bool TryClip(string clip, out SoundClip sound)
@@ -139,6 +181,8 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
         _clips.Clear();
         _music.Clear();
         _playing.Clear();
+        _onTop.Clear();
+        _paused.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -16,10 +16,11 @@ internal sealed class SoundClip(Sound samples, float level, bool isVoice = false
     public bool IsVoice { get; } = isVoice;
 
     /// <summary>A copy of the clip that is free to start now.</summary>
-    public Sound FreeVoice()
+    /// <summary>A voice that is neither playing nor <paramref name="held"/> (paused), or a new one.</summary>
+    public Sound FreeVoice(Func<Sound, bool> held)
     {
         foreach (var v in _voices)
-            if (!Raylib.IsSoundPlaying(v)) return v;
+            if (!Raylib.IsSoundPlaying(v) && !held(v)) return v;
         var alias = Raylib.LoadSoundAlias(samples);
         _voices.Add(alias);
         return alias;

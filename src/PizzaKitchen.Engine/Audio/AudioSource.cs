@@ -16,7 +16,27 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
-    public bool IsPlaying => Clip is not null && World.RealTime < _endsAt;
+    public bool IsPlaying => Clip is not null && (_pausedAt ?? World.RealTime) < _endsAt;
+
+    /// <summary>Real time at which the scene's pause caught this source, while it is paused.</summary>
+    private double? _pausedAt;
+
+    /// <summary>The scene is held: what this source plays stands still (its clip and the clips on top).</summary>
+    internal void PauseForScene()
+    {
+        if (_pausedAt is not null) return;
+        _pausedAt = World.RealTime;
+        World.Audio.Pause(this);
+    }
+
+    /// <summary>The scene runs again after <paramref name="heldSeconds"/>: the clip goes on and ends that much later.</summary>
+    internal void ResumeForScene(double heldSeconds)
+    {
+        if (_pausedAt is null) return;
+        _pausedAt = null;
+        _endsAt += heldSeconds;
+        World.Audio.Resume(this);
+    }
 
     protected internal override void OnEnabled()
     {
@@ -25,6 +45,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisabled()
     {
+        _pausedAt = null;
         if (!IsPlaying) return;
         _endsAt = double.NegativeInfinity;
         World.Audio.Stop(this);
@@ -34,6 +55,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         World.Trace.Write("sound play", GameObject.Name);
+        _pausedAt = null;
         if (Clip is null) return;
         _endsAt = Loop ? double.PositiveInfinity : World.RealTime + World.Assets.SoundSeconds(Clip);
         World.Audio.Play(this, Clip, Loop, Volume);
@@ -42,6 +64,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         World.Trace.Write("sound stop", GameObject.Name);
+        _pausedAt = null;
         _endsAt = double.NegativeInfinity;
         World.Audio.Stop(this);
     }

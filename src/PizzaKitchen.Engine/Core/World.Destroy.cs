@@ -49,6 +49,7 @@ public sealed partial class World
         obj.IsRemoved = true;
         Revision++;
         Objects.Remove(obj);
+        ForgetRunThrough(obj);
         if (detach) obj.DetachFromParent();
     }
 

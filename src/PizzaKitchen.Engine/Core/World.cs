@@ -154,6 +154,7 @@ public sealed partial class World
         Current = this;
         Frame++;
         Time = (Frame - 1) / (double)FramesPerSecond;
+        AdvanceSceneClock();
         Trace.Frame = Frame;
         if (Frame == 1) Scenes.LoadFirstScene();
 
@@ -180,7 +181,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var c = _steppers[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled || IsHeld(c)) continue;
             try { c.Step(); }
             catch (Exception e) { ReportException(e, c, "per-frame step"); }
         }
@@ -200,6 +201,7 @@ public sealed partial class World
         while (_startQueue.Count > 0)
         {
             var c = _startQueue.Dequeue();
+            if (HoldStart(c)) continue;
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;

@@ -28,6 +28,9 @@ public sealed class Routine
 
     internal bool WaitRealTime { get; set; }
 
+    /// <summary>A game-time wait counts the scene's clock (see <see cref="World.SceneTime"/>).</summary>
+    internal bool WaitSceneClock { get; set; }
+
     /// <summary>The routine this one waits for, until that one ends.</summary>
     internal Routine? WaitsFor { get; set; }
 

@@ -63,14 +63,14 @@ public sealed class RoutineScheduler(World world)
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsDone || r.LastRunFrame == world.Frame) continue;
+            if (r.IsDone || r.LastRunFrame == world.Frame || world.IsHeld(r.Owner)) continue;
             if (r.WaitsFor is { } inner)
             {
                 if (!inner.IsDone || inner.ReleaseFrame > world.Frame) continue;
             }
             else if (!r.WaitsFrame)
             {
-                var now = r.WaitRealTime ? world.RealTime : world.Time;
+                var now = r.WaitRealTime ? world.RealTime : GameTime(r);
                 if (now - r.WaitStart + Margin < r.WaitSeconds) continue;
             }
             Run(r);
@@ -82,6 +82,9 @@ public sealed class RoutineScheduler(World world)
             return true;
         });
     }
+
+    /// <summary>The scene's routines count game time on the scene's clock, which stands still while the scene is held.</summary>
+    private double GameTime(Routine r) => r.WaitSceneClock ? world.SceneTime : world.Time;
 
     private void Run(Routine r)
     {
@@ -123,7 +126,8 @@ public sealed class RoutineScheduler(World world)
                     r.WaitsFrame = false;
                     r.WaitSeconds = wait.Duration;
                     r.WaitRealTime = realTime;
-                    r.WaitStart = realTime ? world.RealTime : world.Time;
+                    r.WaitSceneClock = !world.RunsThroughPause(r.Owner.GameObject);
+                    r.WaitStart = realTime ? world.RealTime : GameTime(r);
                     return;
                 default:
                     r.WaitsFrame = true;

@@ -48,7 +48,7 @@ public sealed class SceneManager(World world, SceneRegistry registry)
 
     internal void ApplyPendingLoad()
     {
-        if (_pending is null) return;
+        if (_pending is null || world.LoadsHeld) return;
         var name = _pending;
         _pending = null;
         UnloadCurrent();

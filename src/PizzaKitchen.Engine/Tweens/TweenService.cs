@@ -199,6 +199,7 @@ public sealed class TweenService(World world)
                 Kill(t);
                 continue;
             }
+            if (world.IsHeld(t.Target)) continue;
             t.Elapsed += dt;
             if (!t.Begun)
             {

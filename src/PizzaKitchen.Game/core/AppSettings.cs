@@ -12,6 +12,12 @@ namespace PizzaKitchen.Game.Core;
 /// </summary>
 public sealed class AppSettings
 {
+    /// <summary>
+    /// The keys whose values are numbers (the advertising layer's loading moment and frequency cap): a
+    /// JSON number is taken for them as well as a string.
+    /// </summary>
+    public static IReadOnlyCollection<string> NumberKeys { get; } = ["load_seconds", "min_seconds_between"];
+
     public const string FileName = "appsettings.json";
 
     private AppSettings(Dictionary<string, string> links, Dictionary<string, string> ads, Dictionary<string, string> adsNotStrings)
@@ -103,7 +109,9 @@ public sealed class AppSettings
                 notStrings?.Remove(p.Name);
                 continue;
             }
-            warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
+            // A number where a number is meant ("load_seconds": 2) is what the parent meant; its reader takes it.
+            var meantNumber = notStrings is not null && p.Value.ValueKind == JsonValueKind.Number && NumberKeys.Contains(p.Name);
+            if (!meantNumber) warnings.WriteLine($"warning: {path}: \"{name}.{p.Name}\" is not a string; ignored");
             if (notStrings is null) continue;
             into.Remove(p.Name);
             notStrings[p.Name] = p.Value.GetRawText();

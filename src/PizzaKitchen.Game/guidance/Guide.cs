@@ -46,6 +46,8 @@ public static class Guide
             a.PlayOnStart = true;
         });
         hand.AddComponent<AudioSource>();
+        // The hand also shows how to close an advertisement card, beneath which the scene stands still.
+        w.RunThroughPause(hand);
         hand.AddComponent<IdleHint>(h =>
         {
             h.Targets = plan.Targets;
@@ -58,6 +60,7 @@ public static class Guide
     public static void AddPressAnswer(World w)
     {
         var press = w.CreateObject("guide_press");
+        w.RunThroughPause(press);
         press.AddComponent<AudioSource>();
         press.AddComponent<PressAnswer>();
     }

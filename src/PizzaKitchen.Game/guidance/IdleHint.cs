@@ -27,11 +27,15 @@ public sealed class IdleHint : Component
 
     /// <summary>The fingertip sits a little below and right of the target's centre, so the target stays visible.</summary>
     private static readonly Vector3 FingerOffset = new(0.18f, -0.22f, 0f);
+    private static readonly Vector3 CardFingerOffset = new(0f, -0.3f, 0f);
     private const float BobUnits = 0.07f;
     private const float BobPerSecond = 1.2f;
 
     /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
     private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
+
+    /// <summary>What closes a card: the interstitial's cross, the video's finish once it has played.</summary>
+    private static readonly string[][] CardTargets = [["ad_close", "ad_finish"]];
 
     public string[][] Targets = [];
 
@@ -44,7 +48,11 @@ public sealed class IdleHint : Component
     /// <summary>The scene's loading overlay: while it fills, the scene is being left and nothing is hinted.</summary>
     public GameObject? Overlay;
 
+    /// <summary>Over a card's buttons, while the hand shows how to close it.</summary>
+    private const int OverCardOrder = DrawLayers.Card + 10;
+
     private SpriteRenderer _look = null!;
+    private int _sceneOrder;
     private AudioSource _voice = null!;
     private long _idleFrames;
 
@@ -59,6 +67,7 @@ public sealed class IdleHint : Component
         _look = GameObject.Require<SpriteRenderer>();
         _voice = GameObject.Require<AudioSource>();
         _look.Enabled = false;
+        _sceneOrder = _look.DrawOrder;
         if (VoiceByOccasion) Voice = GuidePlan.PartyVoice(GameManager.Instance.slct_pizza);
     }
 
@@ -72,7 +81,24 @@ public sealed class IdleHint : Component
             return;
         }
         _idleFrames++;
-        var leaving = Overlay is { ActiveSelf: true } || World.Modal.Top is not null;
+        if (World.Modal.Top is not null)
+        {
+            // An advertisement card is up and the scene stands still beneath it: the hand shows the
+            // way out of the card (its voice is the card's own), whatever the scene was doing.
+            if (_idleFrames >= IdleFrames && TryTarget(CardTargets, _idleFrames - IdleFrames, out var close))
+            {
+                _look.DrawOrder = OverCardOrder;
+                Point(close, onCard: true);
+            }
+            else
+            {
+                _look.Enabled = false;
+            }
+            return;
+        }
+        _look.DrawOrder = _sceneOrder;
+        GameObject.RotationZ = 0f;
+        var leaving = Overlay is { ActiveSelf: true };
         if (_idleFrames < IdleFrames || leaving)
         {
             _look.Enabled = false;
@@ -84,13 +110,23 @@ public sealed class IdleHint : Component
             QuietSound.Play(_voice, Voice, 1f);
             LastVoiceFrame = World.Frame;
         }
-        if (SceneHandShows() || !TryTarget(idle, out var target))
+        if (SceneHandShows() || !TryTarget(Targets, idle, out var target))
         {
             _look.Enabled = false;
             return;
         }
+        Point(target, onCard: false);
+    }
+
+    /// <summary>
+    /// On a card the hand points up from below: the card's buttons sit at its top edge, where a hand
+    /// reaching down would cover them.
+    /// </summary>
+    private void Point(Vector3 target, bool onCard)
+    {
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
-        GameObject.Position = target + FingerOffset + new Vector3(bob, bob, 0f);
+        GameObject.RotationZ = onCard ? 180f : 0f;
+        GameObject.Position = target + (onCard ? CardFingerOffset : FingerOffset) + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
     }
 
@@ -106,9 +142,9 @@ public sealed class IdleHint : Component
     }
 
     /// <summary>The first group with a member ready to be touched; the hand goes round its ready members.</summary>
-    private bool TryTarget(long idle, out Vector3 target)
+    private bool TryTarget(string[][] targets, long idle, out Vector3 target)
     {
-        foreach (var group in Targets)
+        foreach (var group in targets)
         {
             var ready = 0;
             foreach (var name in group)

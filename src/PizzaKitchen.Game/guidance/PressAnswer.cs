@@ -24,6 +24,7 @@ public sealed class PressAnswer : Component
     private readonly List<SpriteButton> _buttons = [];
     private Action<SpriteButton> _answer = null!;
     private AudioSource _sound = null!;
+    private GameObject? _card;
 
     /// <summary>The clip of the pop.</summary>
     public string Clip = "pop";
@@ -42,6 +43,16 @@ public sealed class PressAnswer : Component
             button.PressAcceptedEvent += _answer;
             _buttons.Add(button);
         }
+    }
+
+    private void Listen(GameObject o)
+    {
+        if (o.GetComponent<SpriteButton>() is { } button && !_buttons.Contains(button))
+        {
+            button.PressAcceptedEvent += _answer;
+            _buttons.Add(button);
+        }
+        foreach (var child in o.Children) Listen(child);
     }
 
     protected override void Destroyed()
@@ -64,6 +75,12 @@ public sealed class PressAnswer : Component
 
     protected override void Step()
     {
+        if (World.Modal.Top is { } card && card != _card)
+        {
+            // An advertisement card comes after the scene was built: its buttons are answered too.
+            _card = card;
+            Listen(card);
+        }
         for (var i = 0; i < MaxAnswers; i++)
         {
             if (_pictures[i] is not { } picture) continue;

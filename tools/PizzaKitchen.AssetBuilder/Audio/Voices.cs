@@ -17,6 +17,11 @@ internal static class Voices
         ("vo_welcome", "Welcome to Pizza Kitchen!"),
         ("vo_grownup", "Ask a grown-up!"),
         ("vo_break", "Time for a break! Ask a grown-up!"),
+        ("vo_ad_hands", "Wash your hands!"),
+        ("vo_ad_teeth", "Brush your teeth!"),
+        ("vo_ad_water", "Drink some water!"),
+        ("vo_ad_tidy", "Tidy up your toys!"),
+        ("vo_ad_close", "Tap the cross to play on!"),
     ];
 
     public static float[] Speak(string text, string workDir, string name)

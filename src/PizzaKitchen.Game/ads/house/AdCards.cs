@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Physics;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Ui;
@@ -55,11 +56,13 @@ internal static class AdCards
     }
 
     /// <summary>The interstitial card; "ad_close" ends it, ready one second after the card appears.</summary>
-    public static GameObject Interstitial(World w, Action closed)
+    public static GameObject Interstitial(World w, HouseCard shown, Action closed)
     {
-        var card = Card(w, "interstitial", "ad_interstitial");
+        var card = Card(w, "interstitial", shown.Picture);
         var close = Button(w, card, "ad_close", "ad_close", new Vector2(3.95f, 2.45f), nameof(AdCard.close));
-        card.Require<AdCard>().Setup(AdCard.CardKind.Interstitial, close, null, null, _ => closed());
+        var ad = card.Require<AdCard>();
+        ad.Setup(AdCard.CardKind.Interstitial, close, null, null, _ => closed());
+        ad.Speak(shown.Voice, HouseCards.CloseVoice);
         return card;
     }
 
@@ -92,6 +95,7 @@ internal static class AdCards
         if (shown.IsDestroyQueued || shown.IsRemoved) return;
         shown.World.Destroy(shown);
         shown.World.Modal.Remove(shown);
+        if (shown.GetComponent<AdCard>() is not null) shown.World.ResumeScene();
         shown.World.Trace.Write("ad closed", kind);
     }
 
@@ -103,9 +107,13 @@ internal static class AdCards
         dim.LocalScale = new Vector3(2 * ViewHalfWidth + 1f, 2 * ViewHalfHeight + 1f, 1f);
         dim.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 0.2f));
         Sprite(w, card, "ad_picture", picture, Vector2.Zero, DrawLayers.Card + 1);
+        card.AddComponent<AudioSource>();
         card.AddComponent<AdCard>();
         w.KeepAcrossScenes(card);
         w.Modal.Push(card);
+        // The game beneath stands still while the card is up, as a phone pauses it; the card runs on.
+        w.RunThroughPause(card);
+        w.PauseScene();
         w.Trace.Write("ad shown", kind);
         return card;
     }

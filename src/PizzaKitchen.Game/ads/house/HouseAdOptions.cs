@@ -13,6 +13,12 @@ public sealed record HouseAdOptions
     /// <summary>How long the rewarded "video" plays before it can be finished.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
+    /// <summary>
+    /// Seconds of game time after a full-screen card closes in which no full-screen advertisement is
+    /// ready (the frequency cap); 0 means none.
+    /// </summary>
+    public float MinSecondsBetween { get; init; } = 120f;
+
     /// <summary>The message of every failed load when <see cref="Choice"/> is <see cref="AdsChoice.Fail"/>.</summary>
     public string FailMessage { get; init; } = "No fill";
 }

@@ -26,6 +26,7 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
         _world = world;
         Options = options;
         Worker = new AdWorker(Fault);
+        Cap = new FrequencyCap(options.MinSecondsBetween);
         RewardedVideo = new HouseRewardedVideo(this);
     }
 
@@ -43,6 +44,17 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
     public IReadOnlyList<string> Initializations => _initialized;
 
     public IRewardedVideoAd RewardedVideo { get; }
+
+    internal FrequencyCap Cap { get; }
+
+    /// <summary>The full-screen cards, shown in turn.</summary>
+    internal HouseCards Cards { get; } = new();
+
+    /// <summary>True while the frequency cap keeps the interstitial and the default video from being ready.</summary>
+    internal bool Capped => _world is not null && Cap.Holds(_world);
+
+    /// <summary>A full-screen card has closed: the frequency cap counts from now.</summary>
+    internal void CardClosed() => Cap.CardClosed(World);
 
     /// <summary>Whether anything is loaded and shown: neither the settings nor the grown-ups' corner said off.</summary>
     internal bool Serves => _world is not null && Options.Choice != AdsChoice.Off && GrownupChoices.AdsAllowed(_world);
@@ -83,6 +95,8 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
 
     public bool IsReady(string placementId = IVideoAdSdk.DefaultPlacement)
     {
+        // The child's own choice of a rewarded video is not capped; the video shown in place of an interstitial is.
+        if (placementId == IVideoAdSdk.DefaultPlacement && Capped) return false;
         lock (_placements) return _placements.TryGetValue(placementId, out var ready) && ready;
     }
 
@@ -96,11 +110,12 @@ public sealed class HouseAds : IAdvertisingSdk, IVideoAdSdk
         lock (_placements) _placements[placementId] = false;
         void Ended(ShowResult result)
         {
+            CardClosed();
             if (resultCallback is not null) Raise(() => resultCallback(result));
             Refill(placementId);
         }
         if (placementId == RewardedPlacement) AdCards.Rewarded(World, Options.VideoSeconds, Ended);
-        else AdCards.Interstitial(World, () => Ended(ShowResult.Finished));
+        else AdCards.Interstitial(World, Cards.Next(), () => Ended(ShowResult.Finished));
     }
 
     private void Refill(string placementId) =>

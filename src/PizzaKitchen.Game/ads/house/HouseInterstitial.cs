@@ -41,13 +41,18 @@ internal sealed class HouseInterstitial(HouseAds layer, string adUnitId) : IInte
         });
     }
 
-    public bool IsLoaded() => Volatile.Read(ref _state) == Loaded;
+    /// <summary>Loaded, and not held back by the network's frequency cap.</summary>
+    public bool IsLoaded() => Volatile.Read(ref _state) == Loaded && !layer.Capped;
 
     public void Show()
     {
         // Loaded before a grown-up turned advertisements off: it stays unseen.
-        if (!layer.Serves || Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
-        AdCards.Interstitial(layer.World, () => layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
+        if (!layer.Serves || layer.Capped || Interlocked.CompareExchange(ref _state, Used, Loaded) != Loaded) return;
+        AdCards.Interstitial(layer.World, layer.Cards.Next(), () =>
+        {
+            layer.CardClosed();
+            layer.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        });
         layer.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 }

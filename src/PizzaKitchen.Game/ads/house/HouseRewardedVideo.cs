@@ -29,6 +29,6 @@ internal sealed class HouseRewardedVideo(HouseAds layer) : IRewardedVideoAd
     public void Show()
     {
         if (Interlocked.CompareExchange(ref _state, None, Loaded) != Loaded) return;
-        AdCards.Rewarded(layer.World, layer.Options.VideoSeconds, static _ => { });
+        AdCards.Rewarded(layer.World, layer.Options.VideoSeconds, _ => layer.CardClosed());
     }
 }
