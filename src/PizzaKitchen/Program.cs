@@ -9,6 +9,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        if (args is ["--version"])
+        {
+            Console.Out.WriteLine($"Pizza Kitchen {AppVersion.Text}");
+            return RunResult.Ok;
+        }
         RunOptions options;
         try { options = RunOptions.Parse(args); }
         catch (UsageException e)
