@@ -21,6 +21,10 @@ internal static class GameProcess
     /// <summary>The game in a window of a 1280×720 virtual display.</summary>
     public static Outcome InWindow(params string[] args) => Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", App, .. args]);
 
+    /// <summary>The game in a window of a 1280×720 virtual display, with the environment variables given as NAME=VALUE.</summary>
+    public static Outcome InWindowWith(string[] environment, params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", .. environment, "dotnet", App, .. args]);
+
     /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
