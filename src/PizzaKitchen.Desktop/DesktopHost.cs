@@ -53,10 +53,12 @@ public static class DesktopHost
         using (session)
         {
             log.Log = session.World.Log;
-            if (!DisplayCheck.HasDisplay())
+            if (OpenGlCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } cannotOpen)
             {
-                // The window library crashes rather than fails when no display answers.
-                io.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                // The window library crashes rather than fails when no display answers, or when the
+                // display gives no OpenGL 3.3; one X connection checks both (a virtual X server
+                // resets as its last client leaves, and a second connection could come in the reset).
+                io.Error.WriteLine(cannotOpen);
                 return RunResult.Failed;
             }
             BigBlockRelease.Apply();

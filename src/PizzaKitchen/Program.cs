@@ -9,6 +9,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        if (args is ["--version"])
+        {
+            Console.Out.WriteLine($"{PizzaKitchenGame.Identity.Title} {AppVersion.Text}");
+            return RunResult.Ok;
+        }
         // The flags are read here, once, the game's own among them; the runner and the window get them read.
         var game = new PizzaKitchenGame();
         var io = new RunIo();

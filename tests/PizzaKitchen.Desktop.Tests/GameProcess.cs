@@ -21,6 +21,10 @@ internal static class GameProcess
     /// <summary>The game in a window of a 1280×720 virtual display.</summary>
     public static Outcome InWindow(params string[] args) => Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", App, .. args]);
 
+    /// <summary>The game in a window of a 1280×720 virtual display, with the environment variables given as NAME=VALUE.</summary>
+    public static Outcome InWindowWith(string[] environment, params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", .. environment, "dotnet", App, .. args]);
+
     /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
@@ -36,12 +40,17 @@ internal static class GameProcess
     public static Outcome Played(string script, params string[] args) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);
 
-    /// <summary>Starts the game headless and leaves it running.</summary>
+    /// <summary>
+    /// Starts the game headless and leaves it running, with every signal's default disposition: a
+    /// caller that ignores some (nohup ignores SIGHUP, a shell's background job SIGINT) would
+    /// otherwise pass that on through exec, and the game would not hear them.
+    /// </summary>
     public static Process StartHeadless(params string[] args)
     {
         Assert.True(File.Exists(App), $"the game is not built at {App}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[App, "--headless", .. args]) start.ArgumentList.Add(a);
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // env execs the game in its own process, so the process's id is the game's.
+        foreach (var a in (string[])["--default-signal", "dotnet", App, "--headless", .. args]) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();

@@ -6,8 +6,22 @@ namespace PizzaKitchen.Desktop.Tests;
 public sealed class RecordingSignalTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pk-record-signal-").FullName;
+    private Process? _game;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    /// <summary>A game that did not end on its signal is ended here, so a failing run leaves no game spinning.</summary>
+    public void Dispose()
+    {
+        if (_game is not null)
+        {
+            if (!_game.HasExited)
+            {
+                _game.Kill(entireProcessTree: true);
+                _game.WaitForExit();
+            }
+            _game.Dispose();
+        }
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [LinuxTheory]
     [InlineData("TERM")]
@@ -18,7 +32,7 @@ public sealed class RecordingSignalTests : IDisposable
         var script = Path.Combine(_dir, "long.txt");
         File.WriteAllText(script, "wait 100\ntap 0 0\nwait 100000000\n");
         var record = Path.Combine(_dir, "rec.txt");
-        using var game = GameProcess.StartHeadless("--script", script, "--record", record, "--data-dir", Path.Combine(_dir, "data"));
+        var game = _game = GameProcess.StartHeadless("--script", script, "--record", record, "--data-dir", Path.Combine(_dir, "data"));
         // Lines reach the .part file within a second of game time: wait until the tap is there.
         var deadline = DateTime.UtcNow.AddMinutes(1);
         while (!Directory.GetFiles(_dir, "rec.txt.*.part").Any(HasTap) && DateTime.UtcNow < deadline) Thread.Sleep(50);

@@ -25,12 +25,15 @@ internal sealed class RaylibAudio(HostLog log) : IAudioBackend, IDisposable
     /// <summary>Opens the device and loads every clip of the manifest; call once the run's log exists.</summary>
     public void Open(AssetCatalog assets)
     {
+        var quiet = AlsaMessages.Quiet();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("no audio device: the game runs silently");
             return;
         }
+        if (quiet && AlsaMessages.Count > 0)
+            log.Info($"the sound device opened after {AlsaMessages.Count} complaints of the sound library (not shown)");
         _open = true;
         foreach (var clip in assets.Sounds)
         {

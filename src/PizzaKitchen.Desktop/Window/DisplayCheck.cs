@@ -5,17 +5,12 @@ namespace PizzaKitchen.Desktop.Window;
 /// <summary>
 /// Whether the window can open at all. On Linux and BSD the window library speaks X11 only (a
 /// Wayland desktop offers X through Xwayland), and it crashes rather than fails when no X server
-/// answers: so an X connection is tried first, with the system's own X library, and closed again.
+/// answers: so an X connection is tried first, with the system's own X library, and closed again
+/// (<see cref="OpenGlCheck"/> does it on the way to its OpenGL check).
 /// </summary>
 internal static class DisplayCheck
 {
     public const string NoDisplayMessage = "the game window cannot open: no display (run with --headless, or under a display server)";
-
-    public static bool HasDisplay()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return CanOpenX(Environment.GetEnvironmentVariable("DISPLAY"));
-    }
 
     /// <summary>True when an X server accepts a connection at the display name (":0", "host:1.0").</summary>
     public static unsafe bool CanOpenX(string? display)
