@@ -119,6 +119,7 @@ public static class DesktopHost
         var running = true;
         while (running)
         {
+            if (session.EndIfSignalled()) break;
             if (Raylib.WindowShouldClose())
             {
                 session.Stop();

@@ -17,6 +17,7 @@ public sealed class GameSession : IDisposable
     private readonly TextWriter? _traceFile;
     private readonly TextWriter _errors;
     private readonly SessionRecording? _recording;
+    private readonly EndSignals _signals = EndSignals.Listen();
     private bool _disposed;
     private bool _traceFailureReported;
     private string? _ending;
@@ -132,7 +133,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one frame; returns false once the run has ended (see <see cref="ExitCode"/>).</summary>
     public bool RunFrame()
     {
-        if (ExitCode is not null) return false;
+        if (ExitCode is not null || EndIfSignalled()) return false;
         World.RunFrame();
         Script?.AfterFrame(World);
         if (World.Fault is { } fault)
@@ -152,6 +153,18 @@ public sealed class GameSession : IDisposable
         if (World.QuitRequested) return End(RunResult.Ok, "the game quit");
         if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok, "the last frame of --frames");
         if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok, "the end of the script");
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the run when the process was told to end (see <see cref="EndSignals"/>): everything is
+    /// written as at any end, and the exit status is the signal's.
+    /// </summary>
+    public bool EndIfSignalled()
+    {
+        if (ExitCode is not null || !_signals.Received) return ExitCode is not null;
+        _errors.WriteLine($"{_signals.Name}: the game ends, keeping its settings, window, recording and trace");
+        End(_signals.ExitCode, "the process was told to end");
         return true;
     }
 
@@ -203,5 +216,8 @@ public sealed class GameSession : IDisposable
         if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;
         try { _traceFile?.Dispose(); }
         catch (IOException) { } // already reported by the trace
+        // A signal that came while the run was being written ends it with the signal's status too.
+        if (_signals.Received && ExitCode is null or RunResult.Ok) ExitCode = _signals.ExitCode;
+        _signals.Dispose();
     }
 }
