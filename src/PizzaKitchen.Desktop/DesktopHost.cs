@@ -74,6 +74,11 @@ public static class DesktopHost
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
                 return RunResult.Failed;
             }
+            DisplayLoss.Catch(() =>
+            {
+                window.Keep();
+                session.Dispose();
+            }, io.Error);
             try
             {
                 return Play(session, options, config, audio, clock, log, window, io.Error, textures);
