@@ -53,6 +53,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
     public void WorldCreated(World world, RunOptions options)
     {
         Guidance = !options.NoGuidance;
+        // Read before the run had a log: the warnings reach it (and standard error) now.
+        foreach (var warning in Settings.Warnings) world.Log.Warning(warning);
         var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.

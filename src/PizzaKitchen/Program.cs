@@ -16,7 +16,7 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return RunResult.BadInput;
         }
-        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(), Console.Error);
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(), TextWriter.Null); // warnings go to the run's log
         var game = new PizzaKitchenGame(settings);
         if (options.Headless || options.Help) return HeadlessRunner.Main(args, game);
         return DesktopHost.Run(options, game, new RunIo(), new DesktopConfig { Links = settings.Links });
