@@ -76,7 +76,7 @@ public static class DesktopHost
             }
             DisplayLoss.Catch(() =>
             {
-                window.Keep();
+                if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
                 session.Dispose();
             }, io.Error);
             try
@@ -85,7 +85,7 @@ public static class DesktopHost
             }
             finally
             {
-                window.Keep();
+                if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
                 textures.Dispose();
                 audio.Dispose();
                 Raylib.CloseWindow();

@@ -17,13 +17,14 @@ public sealed class GameSession : IDisposable
     private readonly TextWriter? _traceFile;
     private readonly TextWriter _errors;
     private readonly SessionRecording? _recording;
-    private readonly EndSignals _signals = EndSignals.Listen();
+    private readonly EndSignals _signals;
     private bool _disposed;
     private bool _traceFailureReported;
     private string? _ending;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording, EndSignals signals)
     {
+        _signals = signals;
         _options = options;
         World = world;
         Script = script;
@@ -61,6 +62,18 @@ public sealed class GameSession : IDisposable
     /// <see cref="AssetException"/> for missing assets, both before any frame.
     /// </summary>
     public static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host = null)
+    {
+        // Held back from before the first file is made, so that no signal leaves one half done.
+        var signals = EndSignals.Listen();
+        try { return Start(options, game, io, host, signals); }
+        catch
+        {
+            signals.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host, EndSignals signals)
     {
         var script = LoadScript(options);
         var assets = game.LoadAssets();
@@ -121,7 +134,7 @@ public sealed class GameSession : IDisposable
             recordingFile?.Abandon();
             throw;
         }
-        return new GameSession(options, world, player, traceFile, io.Error, recording) { Monkey = monkey };
+        return new GameSession(options, world, player, traceFile, io.Error, recording, signals) { Monkey = monkey };
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(RunOptions options)
