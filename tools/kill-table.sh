@@ -25,8 +25,11 @@ json_ok() { python3 -c 'import json,sys; json.load(open(sys.argv[1]))' "$1" 2>/d
 trace_settings() { awk '$2 == "setting" { v[$3] = $4 } END { for (k in v) print k, v[k] }' "$1" | sort; }
 file_settings() { python3 -c 'import json,sys; [print(k, v) for k, v in sorted(json.load(open(sys.argv[1])).items()) if k != "marker"]' "$1" | sort; }
 
-settings_run() { # SIGNAL RUN -> "files values"
-  local d="$work/s-$1-$2" files=0 values=0
+# Each run sets $files and $values. The runs are not in subshells: a background job of a subshell
+# (no job control there) would ignore SIGINT and SIGQUIT.
+settings_run() { # SIGNAL RUN
+  local d="$work/s-$1-$2"
+  files=0 values=0
   mkdir -p "$d/data"
   echo '{"marker": 42}' >"$d/data/settings.json"
   "$game" --headless --monkey 100000000 --seed "$2" --ads off --data-dir "$d/data" --trace "$d/trace" >/dev/null 2>&1 &
@@ -42,11 +45,11 @@ settings_run() { # SIGNAL RUN -> "files values"
       diff <(trace_settings "$d/trace") <(file_settings "$f") >/dev/null || values=$((values + 1))
     fi
   fi
-  echo "$files $values"
 }
 
 recording_run() {
-  local d="$work/r-$1-$2" files=0 values=0
+  local d="$work/r-$1-$2"
+  files=0 values=0
   mkdir -p "$d/data"
   printf 'an earlier recording\n' >"$d/rec.txt"
   "$game" --headless --monkey 100000000 --seed "$2" --ads off --data-dir "$d/data" --record "$d/rec.txt" >/dev/null 2>&1 &
@@ -62,11 +65,11 @@ recording_run() {
       [ "$(cat "$d/rec.txt")" != "an earlier recording" ]; then files=1; values=1; fi
     ls "$d"/rec.txt.*.part >/dev/null 2>&1 && files=$((files + 1))
   fi
-  echo "$files $values"
 }
 
 window_run() {
-  local d="$work/w-$1-$2" files=0 values=0 w=$((800 + RANDOM % 300)) h=$((450 + RANDOM % 200))
+  local d="$work/w-$1-$2" w=$((800 + RANDOM % 300)) h=$((450 + RANDOM % 200))
+  files=0 values=0
   mkdir -p "$d/data"
   echo '{"width": 1000, "height": 600, "fullScreen": false}' >"$d/data/window.json"
   xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
@@ -85,7 +88,6 @@ window_run() {
   else
     grep -q '"width": 1000,' "$f" || values=1
   fi
-  echo "$files $values"
 }
 
 printf '| signal | settings: files lost | values lost | window: files lost | values lost | recording: files lost | values lost |\n'
@@ -95,8 +97,8 @@ for sig in KILL TERM INT HUP QUIT; do
   for kind in settings window recording; do
     fl=0 vl=0
     for run in $(seq "$runs"); do
-      read -r f v < <(${kind}_run "$sig" "$run")
-      fl=$((fl + f)) vl=$((vl + v))
+      "${kind}_run" "$sig" "$run"
+      fl=$((fl + files)) vl=$((vl + values))
     done
     row="$row | $fl | $vl"
   done
