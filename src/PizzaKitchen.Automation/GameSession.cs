@@ -17,13 +17,15 @@ public sealed class GameSession : IDisposable
     private readonly TextWriter? _traceFile;
     private readonly TextWriter _errors;
     private readonly SessionRecording? _recording;
+    private readonly EndSignals _signals;
     private bool _disposed;
     private IDisposable? _scriptFile;
     private bool _traceFailureReported;
     private string? _ending;
 
-    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording)
+    private GameSession(RunOptions options, World world, ScriptPlayer? script, TextWriter? traceFile, TextWriter errors, SessionRecording? recording, EndSignals signals)
     {
+        _signals = signals;
         _options = options;
         World = world;
         Script = script;
@@ -62,20 +64,27 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host = null)
     {
-        var dataDir = options.DataDir ?? RunOptions.DefaultDataDir(game.Names);
-        var files = RunFiles.Of(options, dataDir, game.Names);
-        CheckOutput(files, "--trace", options.TracePath, "the trace of this run");
-        CheckOutput(files, "--record", options.RecordPath, "the recording of this run");
-        var script = LoadScript(options, files);
-        try { return Start(options, game, io, host, dataDir, files, script); }
+        // Held back from before the first file is made, so that no signal leaves one half done.
+        var signals = EndSignals.Listen();
+        IScriptSource? script = null;
+        try
+        {
+            var dataDir = options.DataDir ?? RunOptions.DefaultDataDir(game.Names);
+            var files = RunFiles.Of(options, dataDir, game.Names);
+            CheckOutput(files, "--trace", options.TracePath, "the trace of this run");
+            CheckOutput(files, "--record", options.RecordPath, "the recording of this run");
+            script = LoadScript(options, files);
+            return Start(options, game, io, host, dataDir, files, script, signals);
+        }
         catch
         {
             (script as IDisposable)?.Dispose();
+            signals.Dispose();
             throw;
         }
     }
 
-    private static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host, string dataDir, RunFiles files, IScriptSource? script)
+    private static GameSession Start(RunOptions options, IGameDefinition game, RunIo io, HostServices? host, string dataDir, RunFiles files, IScriptSource? script, EndSignals signals)
     {
         var assets = game.LoadAssets();
         game.ResetProcessState();
@@ -123,6 +132,8 @@ public sealed class GameSession : IDisposable
             ErrorOutput = io.EchoLog ? io.Error : null,
             DataDir = dataDir,
             LogFilePath = Path.Combine(dataDir, game.Names.LogFile),
+            LockFileName = game.Names.LockFile,
+            WrittenFiles = [.. game.Names.ReadFiles.Select(f => f.File)],
             Assets = assets,
             Audio = host?.Audio,
             Links = host?.Links,
@@ -141,7 +152,7 @@ public sealed class GameSession : IDisposable
             recordingFile?.Abandon();
             throw;
         }
-        return new GameSession(options, world, player, traceFile, io.Error, recording) { Monkey = monkey, _scriptFile = script as IDisposable };
+        return new GameSession(options, world, player, traceFile, io.Error, recording, signals) { Monkey = monkey, _scriptFile = script as IDisposable };
     }
 
     /// <summary>A file the run writes is checked, before anything is written, against what the run reads and writes.</summary>
@@ -173,7 +184,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one frame; returns false once the run has ended (see <see cref="ExitCode"/>).</summary>
     public bool RunFrame()
     {
-        if (ExitCode is not null) return false;
+        if (ExitCode is not null || EndIfSignalled()) return false;
         World.RunFrame();
         Script?.AfterFrame(World);
         if (World.Fault is { } fault)
@@ -193,6 +204,18 @@ public sealed class GameSession : IDisposable
         if (World.QuitRequested) return End(RunResult.Ok, "the game quit");
         if (_options.Frames is { } last && World.Frame >= last) return End(RunResult.Ok, "the last frame of --frames");
         if (_options.Frames is null && Script is { Finished: true }) return End(RunResult.Ok, "the end of the script");
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the run when the process was told to end (see <see cref="EndSignals"/>): everything is
+    /// written as at any end, and the exit status is the signal's.
+    /// </summary>
+    public bool EndIfSignalled()
+    {
+        if (ExitCode is not null || !_signals.Received) return ExitCode is not null;
+        _errors.WriteLine($"{_signals.Name}: the game ends, keeping its settings, window, recording and trace");
+        End(_signals.ExitCode, "the process was told to end");
         return true;
     }
 
@@ -259,5 +282,8 @@ public sealed class GameSession : IDisposable
         if (TraceFailed() && ExitCode is null or RunResult.Ok) ExitCode = RunResult.Failed;
         try { _traceFile?.Dispose(); }
         catch (IOException) { } // already reported by the trace
+        // A signal that came while the run was being written ends it with the signal's status too.
+        if (_signals.Received && ExitCode is null or RunResult.Ok) ExitCode = _signals.ExitCode;
+        _signals.Dispose();
     }
 }

@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace PizzaKitchen.Automation;
 
 /// <summary>
 /// A run's <c>--record</c> file: the recorder watching the world's input, its file, and the ends of
-/// a run that skip the usual clean-up (an exception nobody caught, the process told to end), which
-/// still close the recording.
+/// a run that skip the usual clean-up (an exception nobody caught, an exit from elsewhere), which
+/// still close the recording (the signals that end a run are held back by the session, which ends
+/// the usual way).
 /// </summary>
 internal sealed class SessionRecording
 {
@@ -17,7 +17,6 @@ internal sealed class SessionRecording
     private readonly TextWriter _errors;
     private readonly EventHandler _onProcessExit;
     private readonly UnhandledExceptionEventHandler _onCrash;
-    private readonly List<PosixSignalRegistration> _signals = [];
     private int _finished;
 
     /// <summary>Whether the recording could not be written whole (reported as a warning).</summary>
@@ -34,13 +33,6 @@ internal sealed class SessionRecording
         _onCrash = (_, e) => Finish("the game crashed: " + (e.ExceptionObject as Exception)?.Message);
         AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
         AppDomain.CurrentDomain.UnhandledException += _onCrash;
-        // Told to end (a closed terminal, Ctrl+C, a system shutdown): close the recording, then end
-        // as the signal asks.
-        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT])
-        {
-            try { _signals.Add(PosixSignalRegistration.Create(signal, _ => Finish("the process was told to end"))); }
-            catch (PlatformNotSupportedException) { }
-        }
     }
 
     /// <summary>Ends the recording once: the last lines, then the file put in place (unless no frame ran).</summary>
@@ -49,7 +41,6 @@ internal sealed class SessionRecording
         if (Interlocked.Exchange(ref _finished, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
         AppDomain.CurrentDomain.UnhandledException -= _onCrash;
-        foreach (var registration in _signals) registration.Dispose();
         if (_recorder.Frames == 0)
         {
             // No frame ran (the window could not open): an earlier recording at the target stays.

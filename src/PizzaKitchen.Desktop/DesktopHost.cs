@@ -76,13 +76,18 @@ public static class DesktopHost
                 io.Error.WriteLine("the game window could not be opened (no display or no OpenGL 3.3)");
                 return RunResult.Failed;
             }
+            DisplayLoss.Catch(() =>
+            {
+                if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
+                session.Dispose();
+            }, io.Error);
             try
             {
                 return Play(session, options, config, audio, clock, log, window, io.Error, textures);
             }
             finally
             {
-                window.Keep();
+                if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
                 textures.Dispose();
                 audio.Dispose();
                 Raylib.CloseWindow();
@@ -121,6 +126,7 @@ public static class DesktopHost
         var running = true;
         while (running)
         {
+            if (session.EndIfSignalled()) break;
             if (Raylib.WindowShouldClose())
             {
                 session.Stop();

@@ -81,6 +81,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
     public void WorldCreated(World world, GameFlagValues flags)
     {
         Guidance = GameFlags.GuidanceOf(flags);
+        // Read before the run had a log: the warnings reach it (and standard error) now.
+        foreach (var warning in Settings.Warnings) world.Log.Warning(warning);
         var house = new HouseAds(world, AdsSettings.Read(Settings, GameFlags.AdsOf(flags), world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.

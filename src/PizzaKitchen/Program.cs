@@ -19,7 +19,7 @@ internal static class Program
         var game = new PizzaKitchenGame();
         var io = new RunIo();
         if (RunOptions.Read(args, game, io, out var exitCode) is not { } options) return exitCode;
-        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(game.Names), io.Error);
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, options.DataDir ?? RunOptions.DefaultDataDir(game.Names), TextWriter.Null); // warnings go to the run's log
         game.Settings = settings;
         if (options.Headless) return HeadlessRunner.Run(options, game, io).ExitCode;
         return DesktopHost.Run(options, game, io, new DesktopConfig { Links = settings.Links });

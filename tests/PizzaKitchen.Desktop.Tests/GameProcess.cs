@@ -40,6 +40,10 @@ internal static class GameProcess
     public static Outcome Played(string script, params string[] args) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);
 
+    /// <summary>The game headless, started by <paramref name="program"/> (which runs the command it is given).</summary>
+    public static Outcome HeadlessThrough(string program, string[] programArgs, params string[] args) =>
+        Run(program, [.. programArgs, "dotnet", App, "--headless", .. args]);
+
     /// <summary>
     /// Starts the game headless and leaves it running, with every signal's default disposition: a
     /// caller that ignores some (nohup ignores SIGHUP, a shell's background job SIGINT) would

@@ -27,6 +27,7 @@ public sealed class RecordingSignalTests : IDisposable
     [InlineData("TERM")]
     [InlineData("HUP")]
     [InlineData("INT")]
+    [InlineData("QUIT")]
     public void A_game_ended_by_a_signal_puts_its_recording_in_place_with_its_last_lines(string signal)
     {
         var script = Path.Combine(_dir, "long.txt");
@@ -38,6 +39,7 @@ public sealed class RecordingSignalTests : IDisposable
         while (!Directory.GetFiles(_dir, "rec.txt.*.part").Any(HasTap) && DateTime.UtcNow < deadline) Thread.Sleep(50);
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end");
+        Assert.Equal(128 + signal switch { "HUP" => 1, "INT" => 2, "QUIT" => 3, _ => 15 }, game.ExitCode);
 
         var lines = File.ReadAllLines(record);
         Assert.Contains("up  # frame 102", lines);

@@ -59,6 +59,34 @@ public sealed class AssetCatalogTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("[]", "the asset manifest is malformed: it holds an array, not a JSON object")]
+    [InlineData("""{ "pixelsPerUnit": "x" }""", "the asset manifest is malformed: \"pixelsPerUnit\" is a string \"x\", not a number")]
+    [InlineData("""{ "pixelsPerUnit": 0 }""", "the asset manifest is malformed: \"pixelsPerUnit\" is 0; it must be above 0 and at most 100000")]
+    [InlineData("""{ "pixelsPerUnit": 1e39 }""", "the asset manifest is malformed: \"pixelsPerUnit\" is 1e39; it must be above 0")]
+    [InlineData("""{ "pixelsPerUnit": -225 }""", "the asset manifest is malformed: \"pixelsPerUnit\" is -225; it must be above 0")]
+    [InlineData("""{ "sprites": { "c": { "file": null, "width": 1, "height": 1 } } }""", "the asset manifest is malformed: sprite \"c\" \"file\" is null, not a file name")]
+    [InlineData("""{ "sprites": { "c": { "file": "c.png", "width": 1, "height": 1 }, "c": { "file": "d.png", "width": 1, "height": 1 } } }""",
+        "the asset manifest is malformed: \"c\" is given more than once in \"sprites\"")]
+    [InlineData("""{ "sprites": { "c": { "file": "c.png", "width": 0, "height": 1 } } }""", "the asset manifest is malformed: sprite \"c\" \"width\" is 0; it must be a whole number")]
+    [InlineData("""{ "sprites": [] }""", "the asset manifest is malformed: \"sprites\" is an array, not a JSON object")]
+    [InlineData("""{ "sounds": { "s": { "file": "s.wav", "seconds": "long" } } }""", "the asset manifest is malformed: sound \"s\" \"seconds\" is a string \"long\", not a number")]
+    [InlineData("""{ "sounds": { "s": { "file": "s.wav", "seconds": 1, "kind": 3 } } }""", "the asset manifest is malformed: sound \"s\" \"kind\" is the number 3, not a string")]
+    [InlineData("fifo", "the asset manifest cannot be read: it is not a regular file but a FIFO")]
+    public void A_malformed_manifest_is_one_line_naming_the_file_and_the_fault(string json, string expected)
+    {
+        var path = Path.Combine(_dir, "manifest.json");
+        if (json == "fifo")
+        {
+            if (!OperatingSystem.IsLinux()) return; // FIFOs are made with mkfifo
+            SafeFileTests.MakeFifo(path);
+        }
+        else File.WriteAllText(path, json);
+        var e = Assert.Throws<AssetException>(() => AssetCatalog.Load(path, checkFiles: false));
+        Assert.StartsWith($"{path}: {expected}", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
     [Fact]
     public void Whole_pictures_and_sounds_of_the_manifest_size_pass_the_check()
     {

@@ -32,7 +32,7 @@ public sealed class AppSettingsTests : IDisposable
         File.WriteAllBytes(FilePath, content);
         var warnings = new StringWriter();
         var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, _dir, warnings);
-        Assert.Equal(warning is null ? "" : $"warning: {FilePath}: {warning}{Environment.NewLine}", warnings.ToString());
+        Assert.Equal(warning is null ? "" : $"warning: {FilePath}: {warning}{Environment.NewLine}{AdsOff}", warnings.ToString());
         Assert.Equal(warning is null ? "https://example.org/p" : Shipped, settings.Links["privacy_policy"]);
         Assert.Equal(content, File.ReadAllBytes(FilePath));
         Assert.NotNull(what);
@@ -58,7 +58,42 @@ public sealed class AppSettingsTests : IDisposable
         }
         var warnings = new StringWriter();
         var settings = await Task.Run(() => AppSettings.Load(PizzaKitchenGame.InstallDir, _dir, warnings)).WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal($"warning: {FilePath}: cannot be read ({reason}); its settings are ignored and the file is left as it is{Environment.NewLine}", warnings.ToString());
+        Assert.Equal($"warning: {FilePath}: cannot be read ({reason}); its settings are ignored and the file is left as it is{Environment.NewLine}{AdsOff}", warnings.ToString());
         Assert.Equal(Shipped, settings.Links["privacy_policy"]);
+        Assert.Equal("off", settings.Ad("mode"));
+    }
+
+    private string AdsOff => $"warning: {FilePath}: advertisements are off for this run, as the file that may say so cannot be read{Environment.NewLine}";
+
+    /// <summary>A parent's file that says "off" but cannot be read must not bring advertisements back.</summary>
+    [Theory]
+    [InlineData("""{ "ads": { "mode": "off" }""", "off", "cannot be read (")]
+    [InlineData("""{ "ads": { "mode": "on" } }""", "on", null)]
+    [InlineData("""{ "ads": { "mode": "on", "mode": "off" } }""", "off", "\"ads.mode\" is given more than once; the last one is kept")]
+    [InlineData("""{ "ads": { "mode": "off" }, "ads": { "mode": "fail" } }""", "fail", "\"ads\" is given more than once; the last one is kept")]
+    public void A_parents_file_that_cannot_be_read_turns_advertisements_off_and_a_key_given_twice_warns(string json, string mode, string? warning)
+    {
+        File.WriteAllText(FilePath, json);
+        var warnings = new StringWriter();
+        var settings = AppSettings.Load(PizzaKitchenGame.InstallDir, _dir, warnings);
+        Assert.Equal(mode, settings.Ad("mode"));
+        if (warning is null) Assert.Empty(settings.Warnings);
+        else Assert.StartsWith($"{FilePath}: {warning}", settings.Warnings[0], StringComparison.Ordinal);
+        Assert.Equal(settings.Warnings.Select(w => "warning: " + w + Environment.NewLine), warnings.ToString().Split(Environment.NewLine)[..^1].Select(l => l + Environment.NewLine));
+    }
+
+    [Fact]
+    public void The_warnings_reach_the_runs_log_file_and_the_advertisements_stay_off()
+    {
+        File.WriteAllText(FilePath, """{ "ads": { "mode": "off" }""");
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _dir, TextWriter.Null));
+        var r = PizzaKitchen.Automation.HeadlessRunner.Run(
+            new PizzaKitchen.Automation.RunOptions { Headless = true, Frames = 5, DataDir = _dir }, game, PizzaKitchen.TestSupport.TestIo.Quiet);
+        Assert.Equal(0, r.ExitCode);
+        var log = File.ReadAllText(Path.Combine(_dir, PizzaKitchenGame.Identity.LogFile));
+        Assert.Contains($"warning: {FilePath}: cannot be read (", log, StringComparison.Ordinal);
+        Assert.Contains($"warning: {FilePath}: advertisements are off for this run", log, StringComparison.Ordinal);
+        Assert.Contains(game.Settings.Warnings, w => w.Contains("advertisements are off", StringComparison.Ordinal));
+        Assert.Contains(r.Trace, l => l.EndsWith(" log warning " + game.Settings.Warnings[0], StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace PizzaKitchen.Engine.Assets;
 
 /// <summary>
@@ -63,42 +61,10 @@ public sealed class AssetCatalog
     /// <summary>Reads manifest.json; throws <see cref="AssetException"/> naming the file and the fault.</summary>
     public static AssetCatalog Load(string manifestPath, bool checkFiles)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllBytes(manifestPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new AssetException($"{manifestPath}: the asset manifest cannot be read: {e.Message}");
-        }
-        using (doc)
-        {
-            var root = Path.GetDirectoryName(Path.GetFullPath(manifestPath))!;
-            var ppu = doc.RootElement.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : DefaultPixelsPerUnit;
-            var sprites = new List<SpriteInfo>();
-            var sounds = new List<SoundInfo>();
-            try
-            {
-                if (doc.RootElement.TryGetProperty("sprites", out var sp))
-                    foreach (var e in sp.EnumerateObject())
-                        sprites.Add(new SpriteInfo(e.Name, e.Value.GetProperty("file").GetString()!,
-                            e.Value.GetProperty("width").GetInt32(), e.Value.GetProperty("height").GetInt32(),
-                            Float(e.Value, "pivotX", 0.5f), Float(e.Value, "pivotY", 0.5f), ppu));
-                if (doc.RootElement.TryGetProperty("sounds", out var so))
-                    foreach (var e in so.EnumerateObject())
-                        sounds.Add(new SoundInfo(e.Name, e.Value.GetProperty("file").GetString()!,
-                            e.Value.GetProperty("seconds").GetSingle(),
-                            e.Value.TryGetProperty("kind", out var k) ? k.GetString() ?? "effect" : "effect"));
-            }
-            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
-            {
-                throw new AssetException($"{manifestPath}: the asset manifest is malformed: {e.Message}");
-            }
-            var catalog = new AssetCatalog(root, ppu, sprites, sounds);
-            if (checkFiles) catalog.CheckFiles();
-            return catalog;
-        }
+        var (ppu, sprites, sounds) = ManifestReader.Read(manifestPath);
+        var catalog = new AssetCatalog(Path.GetDirectoryName(Path.GetFullPath(manifestPath))!, ppu, sprites, sounds);
+        if (checkFiles) catalog.CheckFiles();
+        return catalog;
     }
 
     /// <summary>Fails on the first asset whose file is missing, empty, or not the picture or sound the manifest says.</summary>
@@ -132,7 +98,4 @@ public sealed class AssetCatalog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
         if (problem is not null) throw new AssetException($"asset \"{name}\" is unreadable: {path}: {problem}");
     }
-
-    private static float Float(JsonElement e, string name, float fallback) =>
-        e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
 }

@@ -10,4 +10,7 @@ namespace PizzaKitchen.Engine.Automation;
 public sealed record GameNames(string Title, string Executable, string DataFolder, string FileStem, string DataFiles, IReadOnlyList<(string File, string What)> ReadFiles)
 {
     public string LogFile => FileStem + ".log";
+
+    /// <summary>The lock file held on the data folder by the game that writes there.</summary>
+    public string LockFile => FileStem + ".lock";
 }

@@ -46,19 +46,29 @@ public sealed partial class World
     /// <summary>The world whose frame is running; static game operations find their world here.</summary>
     public static World? Current { get; internal set; }
 
+    private readonly DataFolderLock? _folderLock;
+
+    /// <summary>Whether another instance of the game holds the data folder (this one writes nothing there).</summary>
+    public bool SharesDataFolder => _folderLock is { Shared: true };
+
     public World(WorldOptions options)
     {
         Options = options;
         Trace = options.Trace ?? new TraceLog(null);
         var logPath = options.LogFilePath ?? (options.DataDir is null ? null : Path.Combine(options.DataDir, DefaultLogFileName));
-        Log = new GameLog(Trace, options.ErrorOutput, logPath);
+        // Two games on one data folder would write over each other's files: the second writes none.
+        _folderLock = options.DataDir is null || options.Settings is not null ? null : DataFolderLock.Take(options.DataDir, options.LockFileName, options.WrittenFiles);
+        var shared = _folderLock is { Shared: true };
+        Log = new GameLog(Trace, options.ErrorOutput, shared && options.LogFilePath is null ? null : logPath);
+        if (shared)
+            Log.Warning($"{options.DataDir}: another instance of the game is using this data folder; this one plays with its settings for this run only and writes no file there");
 #pragma warning disable RS0030 // the run's one seeded source, which every random choice of the game draws from
         Random = new Random(options.Seed);
 #pragma warning restore RS0030
         Assets = options.Assets ?? AssetCatalog.Empty;
         Scenes = new SceneManager(this, options.Scenes);
         Settings = options.Settings
-            ?? (options.DataDir is null ? IntSettingsStore.InMemory(Log) : IntSettingsStore.Open(options.DataDir, Log));
+            ?? (options.DataDir is null ? IntSettingsStore.InMemory(Log) : IntSettingsStore.Open(options.DataDir, Log, shared));
         Settings.Trace = Trace;
         Audio = options.Audio ?? NullAudioBackend.Instance;
         Links = options.Links ?? NullLinkOpener.Instance;
@@ -255,6 +265,7 @@ public sealed partial class World
         MainThread.Dispose();
         Settings.Flush();
         Log.Dispose();
+        _folderLock?.Dispose();
         if (Current == this) Current = null;
     }
 }

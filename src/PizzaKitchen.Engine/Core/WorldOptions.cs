@@ -21,6 +21,12 @@ public sealed class WorldOptions
 
     public string? LogFilePath { get; init; }
 
+    /// <summary>The name of the data folder's lock file (see <see cref="Engine.Settings.DataFolderLock"/>).</summary>
+    public string LockFileName { get; init; } = Engine.Settings.DataFolderLock.DefaultFileName;
+
+    /// <summary>The data folder's files besides settings.json whose cut-off temporary files the lock's holder removes.</summary>
+    public IReadOnlyList<string> WrittenFiles { get; init; } = [];
+
     /// <summary>Folder of settings.json (and the log file unless <see cref="LogFilePath"/> is set); null keeps settings in memory.</summary>
     public string? DataDir { get; init; }
 

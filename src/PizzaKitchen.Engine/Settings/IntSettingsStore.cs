@@ -30,6 +30,8 @@ public sealed class IntSettingsStore
     private bool _dirty;
     private string? _leaveAlone;
     private double? _dirtySince;
+    private string? _failure;
+    private bool _shared;
 
     private IntSettingsStore(string? path, GameLog? log)
     {
@@ -50,10 +52,17 @@ public sealed class IntSettingsStore
     public static IntSettingsStore InMemory(GameLog? log = null) => new(null, log);
 
     /// <summary>Opens (and reads) settings.json in the folder; problems become warnings, never failures.</summary>
-    public static IntSettingsStore Open(string dataDir, GameLog? log)
+    public static IntSettingsStore Open(string dataDir, GameLog? log) => Open(dataDir, log, shared: false);
+
+    /// <summary>
+    /// Opens settings.json; when <paramref name="shared"/> (another instance holds the data folder)
+    /// it is read but never written: the changes last for this run only.
+    /// </summary>
+    public static IntSettingsStore Open(string dataDir, GameLog? log, bool shared)
     {
         var store = new IntSettingsStore(System.IO.Path.Combine(dataDir, FileName), log);
-        store.Read();
+        store.Read(shared);
+        if (shared) store._leaveAlone ??= "another instance of the game uses the data folder";
         return store;
     }
 
@@ -85,8 +94,9 @@ public sealed class IntSettingsStore
         if (_dirty) Write();
     }
 
-    private void Read()
+    private void Read(bool shared)
     {
+        _shared = shared;
         var path = Path!;
         if (SafeFile.KindOf(path, followLinks: false) == FileKind.Link)
         {
@@ -110,9 +120,17 @@ public sealed class IntSettingsStore
             _log?.Warning($"{path}: {e.Reason}; settings are kept for this run only and it is left alone");
             return;
         }
+        catch (SafeFileException e) when (e.Problem == SafeFileProblem.Failed)
+        {
+            // Permission denied or a failing disk says nothing about what the file holds: it is not
+            // corrupt, so it is neither moved aside nor replaced.
+            _leaveAlone = $"it cannot be read ({e.Reason})";
+            _log?.Warning($"{path}: {_leaveAlone}; playing with settings for this run only and leaving the file alone");
+            return;
+        }
         catch (SafeFileException e)
         {
-            MoveAside(path, e.Problem == SafeFileProblem.Failed ? $"it cannot be read ({e.Reason})" : e.Reason);
+            MoveAside(path, e.Reason);
             return;
         }
         JsonDocument doc;
@@ -162,6 +180,13 @@ public sealed class IntSettingsStore
 
     private void MoveAside(string path, string why)
     {
+        if (_shared)
+        {
+            // The instance that holds the folder deals with the file.
+            _leaveAlone = "another instance of the game uses the data folder";
+            _log?.Warning($"{path}: {why}; starting with empty settings and leaving the file alone");
+            return;
+        }
         var aside = path + ".bad";
         for (var n = 1; SafeFile.KindOf(aside, followLinks: false) != FileKind.Missing; n++) aside = $"{path}.bad.{n}";
         try
@@ -178,10 +203,13 @@ public sealed class IntSettingsStore
     }
 
     /// <summary>The file's text: sorted keys, integers first, then the values kept as they were.</summary>
-    public byte[] Serialize()
+    public byte[] Serialize() => Serialize(indented: true);
+
+    /// <summary>The file's text, indented for people to read or compact.</summary>
+    public byte[] Serialize(bool indented)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
         {
             json.WriteStartObject();
             foreach (var (k, v) in _values) json.WriteNumber(k, v);
@@ -201,17 +229,37 @@ public sealed class IntSettingsStore
         _dirty = false;
         _dirtySince = null;
         if (Path is null || _leaveAlone is not null) return true;
+        // Never a file the game would refuse to read at the next start: compact when indenting
+        // would pass the read limit, and not at all when even that does.
+        var bytes = Serialize();
+        if (bytes.Length > SafeFile.MaxBytes) bytes = Serialize(indented: false);
+        if (bytes.Length > SafeFile.MaxBytes)
+        {
+            _dirty = true;
+            WarnOnce($"{Path}: settings cannot be written (they would be larger than {SafeFile.MaxBytes / (1024 * 1024)} MB, which the game could not read back); the file is kept as it is, and changes last for this run only");
+            return false;
+        }
         try
         {
-            SafeFile.WriteAtomic(Path, Serialize());
+            SafeFile.WriteAtomic(Path, bytes);
             WriteCount++;
+            if (_failure is not null) _log?.Info($"{Path}: settings are written again");
+            _failure = null;
             return true;
         }
         catch (SafeFileException e)
         {
             _dirty = true;
-            _log?.Warning($"{Path}: settings cannot be written ({e.Reason}); will try again");
+            WarnOnce($"{Path}: settings cannot be written ({e.Reason}); will try again");
             return false;
         }
+    }
+
+    /// <summary>A write that keeps failing for the same cause is reported once, not at every retry.</summary>
+    private void WarnOnce(string warning)
+    {
+        if (warning == _failure) return;
+        _failure = warning;
+        _log?.Warning(warning);
     }
 }

@@ -13,8 +13,8 @@ namespace PizzaKitchen.Engine.Settings;
 /// socket is refused before it is opened, so nothing blocks; at most <see cref="MaxBytes"/> bytes are
 /// read. Text must be UTF-8; a byte-order mark is accepted and dropped.</para>
 /// <para>Writes are atomic: the bytes go to a temporary file beside the target, created exclusively
-/// (a stale one is removed first, and a fresh unique name is used when that name cannot be had), so
-/// that a link placed there is never followed; the file is flushed to disk and renamed over the
+/// under a name of its own (so that two writers never share one), so that a link placed there is
+/// never followed; the file is flushed to disk and renamed over the
 /// target. A target that is a symbolic link, a folder or not a regular file is refused.</para>
 /// </summary>
 public static class SafeFile
@@ -217,18 +217,10 @@ public static class SafeFile
 
     private static FileStream CreateTemporary(string path, out string tmp)
     {
-        tmp = path + ".tmp";
-        // A stale temporary file (or a link, a FIFO, anything placed there) is removed, never opened.
-        try { File.Delete(tmp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        try
-        {
-            return new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-        catch (IOException)
-        {
-            // The name is taken by something that cannot be removed (a folder): use a fresh one.
-        }
+        // What an earlier write left at the plain temporary name (or a link, a FIFO, anything placed
+        // there) is removed, never opened.
+        TryDelete(path + ".tmp");
+        // A name of this write's own: two games writing one folder never share a temporary file.
         for (var attempt = 0; ; attempt++)
         {
             tmp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
@@ -240,6 +232,18 @@ public static class SafeFile
             {
             }
         }
+    }
+
+    /// <summary>Removes the temporary files that writes cut off (a killed process) left beside <paramref name="path"/>.</summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".*.tmp"))
+                if (KindOf(stale, followLinks: false) is FileKind.Regular or FileKind.Link) TryDelete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

@@ -1,0 +1,50 @@
+namespace PizzaKitchen.Desktop.Tests;
+
+/// <summary>
+/// The X server under a window game dies: the game writes its trace, the window size the player
+/// chose, its settings and its recording, says so in one line and exits 1.
+/// </summary>
+public sealed class DisplayLossTests : IDisposable
+{
+    // A display of its own (started here, so it can be killed), a game in it, its window resized,
+    // then the display killed.
+    private const string Script = """
+        set -um
+        out=$1
+        shift
+        n=90
+        while [ -e /tmp/.X11-unix/X$n ] || [ -e /tmp/.X$n-lock ]; do n=$((n + 1)); done
+        Xvfb :$n -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+        x=$!
+        for i in $(seq 200); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.05; done
+        export DISPLAY=:$n
+        "$@" --trace "$out/window.trace" --record "$out/rec.txt" --frames 1800 --seed 7 --ads off --data-dir "$out/data" >"$out/game.out" 2>"$out/game.err" &
+        game=$!
+        win=$(timeout 60 xdotool search --sync --onlyvisible --name '^Pizza Kitchen$' | head -n 1)
+        xdotool windowsize "$win" 960 540
+        sleep 1
+        kill -KILL $x
+        wait $game
+        echo $? >"$out/status"
+        """;
+
+    private readonly TempFolder _dir = new("pk-display-loss-");
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowFact(playsLive: true)]
+    public void A_lost_display_ends_the_game_with_its_trace_window_size_and_recording_kept()
+    {
+        var run = GameProcess.Played(Script, _dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var errors = File.ReadAllText(_dir.File("game.err"));
+        Assert.True(File.ReadAllText(_dir.File("status")).Trim() == "1", errors);
+        Assert.Contains("the display was lost (the X server closed the connection): the game ends", errors, StringComparison.Ordinal);
+
+        Assert.Contains(File.ReadAllLines(_dir.File("window.trace")), l => l == "1 scene splash");
+        var window = File.ReadAllText(Path.Combine(_dir.Path, "data", "window.json"));
+        Assert.Contains("\"width\": 960", window, StringComparison.Ordinal);
+        Assert.Matches(@"^# end: \d+ frames, the run was cut short$", File.ReadAllLines(_dir.File("rec.txt"))[^1]);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.part"));
+    }
+}
