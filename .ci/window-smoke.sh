@@ -9,19 +9,8 @@ APT_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 xdotool imagemagick
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-missing=()
-for p in "${APT_PACKAGES[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if ((${#missing[@]})); then
-  if [[ $(id -u) == 0 ]] && command -v apt-get >/dev/null; then
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-  else
-    echo "window-smoke: missing packages: ${missing[*]}" >&2
-    exit 1
-  fi
-fi
+source tools/sh/apt-packages.sh
+need_apt_packages window-smoke "${APT_PACKAGES[@]}"
 
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT

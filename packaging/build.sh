@@ -18,19 +18,8 @@ systems=("$@")
 ((${#systems[@]})) || systems=(linux windows macos)
 wants() { [[ " ${systems[*]} " == *" $1 "* ]]; }
 
-missing=()
-for p in "${APT_PACKAGES[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if ((${#missing[@]})); then
-  if [[ $(id -u) == 0 ]] && command -v apt-get >/dev/null; then
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-  else
-    echo "packaging: missing Debian packages: ${missing[*]} (apt-get install them)" >&2
-    exit 1
-  fi
-fi
+source tools/sh/apt-packages.sh
+need_apt_packages packaging "${APT_PACKAGES[@]}"
 
 version=$(dotnet msbuild src/PizzaKitchen/PizzaKitchen.csproj -getProperty:Version)
 out=$root/dist/packages

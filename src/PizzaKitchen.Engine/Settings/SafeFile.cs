@@ -27,20 +27,8 @@ public static class SafeFile
     /// <summary>The bytes of a regular file, at most <paramref name="maxBytes"/> of them.</summary>
     public static byte[] ReadBytes(string path, int maxBytes = MaxBytes)
     {
-        CheckReadable(path);
-        FileStream stream;
-        try
+        using (var stream = OpenForReading(path))
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw Translate(path, e);
-        }
-        using (stream)
-        {
-            // The path may have been swapped between the check and the open: check what was opened.
-            if (KindOf(stream.SafeFileHandle) is var kind && kind is not (FileKind.Regular or FileKind.Unknown)) throw Refused(path, kind);
             if (stream.CanSeek && stream.Length > maxBytes) throw TooBig(path, maxBytes);
             var buffer = new byte[(int)Math.Min(maxBytes + 1L, (stream.CanSeek ? stream.Length : 4096) + 1)];
             var count = 0;
@@ -103,6 +91,7 @@ public static class SafeFile
         {
             throw Translate(path, e);
         }
+        // The path may have been swapped between the check and the open: check what was opened.
         if (KindOf(stream.SafeFileHandle) is var kind && kind is not (FileKind.Regular or FileKind.Unknown))
         {
             stream.Dispose();
