@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Tweens;
@@ -22,6 +23,12 @@ public static class DoughDragRows
 
     /// <summary>The dough counts as rolled out once its scale is above this on x and on y.</summary>
     public const float RolledOut = 0.8f;
+
+    /// <summary>The dough's and the pin's object names.</summary>
+    public const string Dough = "d_flour", Pin = "roler";
+
+    /// <summary>Whether the dough is rolled out (<see cref="RolledOut"/>).</summary>
+    public static bool IsRolledOut(GameObject dough) => dough.LocalScale.X > RolledOut && dough.LocalScale.Y > RolledOut;
 
     /// <summary>The time of the rolling's damped steps: a smoothing time of 6 × 0.05 = 0.3 s.</summary>
     public const float RollTime = 6f;
