@@ -34,7 +34,7 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void No_guidance_leaves_out_the_hand_the_press_answer_and_the_loading_motion()
+    public void No_guidance_leaves_out_the_hand_the_press_answer_the_demonstration_and_the_loading_motion()
     {
         var dump = Path.Combine(_data.Path, "objects.json");
         var script = Path.Combine(_data.Path, "s.txt");
@@ -43,7 +43,7 @@ public sealed class GuidanceTests : IDisposable
         var on = File.ReadAllText(dump);
         Assert.Equal(0, Run(["--headless", "--script", script, "--no-guidance"], "off").ExitCode);
         var off = File.ReadAllText(dump);
-        foreach (var name in new[] { "guide_hand", "guide_press", "loading_pizza", "loading_steam" })
+        foreach (var name in new[] { "guide_hand", "guide_press", "guide_demo", "loading_pizza", "loading_steam" })
         {
             Assert.Contains($"\"{name}\"", on, StringComparison.Ordinal);
             Assert.DoesNotContain($"\"{name}\"", off, StringComparison.Ordinal);
