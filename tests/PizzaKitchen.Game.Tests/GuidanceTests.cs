@@ -88,6 +88,27 @@ public sealed class GuidanceTests : IDisposable
             .Run();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void At_the_party_the_idle_hand_shows_the_cake_first_then_home_in_every_occasion(int occasion)
+    {
+        using var game = new GameTest(SceneNames.Party, g => g.slct_pizza = occasion);
+        long still = 0;
+        game.AddSceneStep(SceneNames.Party)
+            .AddScript("home has come; a tap on a free spot", "wait-ready home\ntap -4.8 2.9")
+            .AddStep("note", w => still = w.Frame)
+            .AddUntilStep("the idle time has passed", w => w.Frame == still + IdleFrames + 1)
+            .AddAssert("the cake first", w => Assert.True(Near(w, "cake"), $"the hand is at {w.Objects.FindRequired("guide_hand").Position}"))
+            .AddUntilStep("a while on", w => w.Frame == still + IdleFrames + 91)
+            .AddAssert("then home", w => Assert.True(Near(w, "home"), $"the hand is at {w.Objects.FindRequired("guide_hand").Position}"))
+            .Run();
+    }
+
+    private static bool Near(World w, string target) =>
+        Vector3.Distance(w.Objects.FindRequired(target).Position, w.Objects.FindRequired("guide_hand").Position) < 0.45f;
+
     [Fact]
     public void The_main_page_hand_gives_way_while_the_exit_panel_is_up()
     {
