@@ -51,7 +51,7 @@ public sealed class BottleDragTests
             {
                 Assert.Equal(2, game.Trace.OfKind("sound play i_click").Length);
                 // The miss sent it back to the bottle in between, so it glides the whole way again.
-                Assert.True(Vector3.Distance(new Vector3(0.05f, -0.46f, 0f), w.Objects.FindRequired("indicator").Position) < 1e-4f);
+                Assert.True(Vector3.Distance(new Vector3(-0.1f, -1.9f, 0f), w.Objects.FindRequired("indicator").Position) < 1e-4f);
             })
             .Run();
     }

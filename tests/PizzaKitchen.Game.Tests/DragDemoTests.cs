@@ -84,7 +84,7 @@ public sealed class DragDemoTests
     }
 
     /// <summary>The scene with the step's thing ready to be dragged and the scene's hand settled on it.</summary>
-    private static GameTest At(string step, string thing)
+    internal static GameTest At(string step, string thing)
     {
         var settle = $"wait-ready {thing}\nwait 90\n";
         switch (step)

@@ -38,7 +38,7 @@ public static class DoughDragRows
     public static readonly IReadOnlyList<DragRow> All =
     [
         new("d_flour", new DragCue(0.35f, -0.81f, Click: true), Board, DropDough),
-        new("roler", new DragCue(0.55f, -0.33f, Click: true), Board, Roll, StopDough),
+        new("roler", new DragCue(0.1f, -2.1f, Click: true), Board, Roll, StopDough),
     ];
 
     /// <summary>What the dough layout registers.</summary>
