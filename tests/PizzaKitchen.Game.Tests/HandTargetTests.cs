@@ -37,7 +37,9 @@ public sealed class HandTargetTests
         game.AddStep("the hand rests on the thing", w => Check(w, hand, thing, faults))
             .AddScript("hold the thing where it is", $"down {thing}\nwait 75")
             .AddStep("the hand rests on the target", w => Check(w, hand, target, faults))
-            .AddScript("let go", "up")
+            .AddScript("let go where it is, a miss", "up\nwait 75")
+            // The press may have changed the thing (the tray shrinks to fit the oven): still on it.
+            .AddStep("the hand rests on the thing again", w => Check(w, hand, thing, faults))
             .Run();
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }

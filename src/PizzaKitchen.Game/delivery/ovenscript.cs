@@ -61,7 +61,7 @@ public sealed class ovenscript : Component
         var game = GameManager.Instance;
         game.o_t = tray is not null;
         game.o_t1 = false;
-        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.5f, -1.6f, null);
+        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.5f, -2.0f, null);
         else NothingToBake();
         StartRoutine(nameof(textwork));
     }
@@ -112,7 +112,7 @@ public sealed class ovenscript : Component
         World.Tweens.ScaleTo(tray, Vector3.One);
         cmp!.Play();
         World.Tweens.ScaleTo(door, Vector3.One, new TweenOptions { Duration = 1.5f });
-        World.Tweens.MoveTo(FindRequired("indicator1"), -2.2f, -1.6f, null);
+        World.Tweens.MoveTo(FindRequired("indicator1"), -2.5f, -2.0f, null);
         yield return W1;
         World.Tweens.MoveTo(FindRequired("oven"), 8f, null, null);
         Burst();

@@ -31,9 +31,6 @@ public sealed class DragDemo : Component
     private const float RollUnits = 0.9f;
     private const int Strokes = 2;
 
-    /// <summary>The fingertip sits a little below and right of the thing's centre, as the idle hand's does.</summary>
-    private static readonly Vector3 FingerOffset = new(0.18f, -0.22f, 0f);
-
     /// <summary>The hand, "drag_demo"; shown (active) only while demonstrating.</summary>
     public GameObject Hand = null!;
 
@@ -48,6 +45,9 @@ public sealed class DragDemo : Component
     private long _lastInputFrame = -1;
     private long _roundStart;
     private GameObject? _thing;
+
+    /// <summary>Where the finger holds the thing: its collider's middle, where a press on it lands, from its position.</summary>
+    private Vector3 _grab;
 
     /// <summary>The thing being demonstrated, or null (for tests).</summary>
     public GameObject? Thing => Hand.ActiveSelf ? _thing : null;
@@ -115,6 +115,8 @@ public sealed class DragDemo : Component
     {
         _thing = thing;
         _roundStart = World.Frame;
+        _grab = thing.GetComponent<BoxCollider>()!.WorldCenter - thing.Position;
+        _grab.Z = 0f;
         var picture = thing.GetComponent<SpriteRenderer>() ?? thing.GetComponentInChildren<SpriteRenderer>();
         Ghost.Sprite = picture?.Sprite;
         Ghost.FlipX = picture?.FlipX ?? false;
@@ -168,7 +170,7 @@ public sealed class DragDemo : Component
         }
         at.Z = 0f;
         // The ghost is the hand's child: the hand first, then the ghost where it belongs.
-        Hand.Position = at + FingerOffset + new Vector3(0f, lift, 0f);
+        Hand.Position = at + _grab + new Vector3(0f, lift, 0f);
         Ghost.GameObject.Position = at;
         Ghost.Color = Ghost.Color with { A = ghost };
         _hand.Color = _hand.Color with { A = hand };
