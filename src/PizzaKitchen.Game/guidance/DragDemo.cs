@@ -34,8 +34,14 @@ public sealed class DragDemo : Component
     /// <summary>The hand, "drag_demo"; shown (active) only while demonstrating.</summary>
     public GameObject Hand = null!;
 
+    /// <summary>How many of the thing's own child pictures the ghost shows (the pizza's base and sauce on the tray).</summary>
+    public const int GhostLayers = 3;
+
     /// <summary>The ghost of the thing, under the hand.</summary>
     public SpriteRenderer Ghost = null!;
+
+    /// <summary>The ghost's copies of the thing's child pictures, children of the ghost; unused ones show nothing.</summary>
+    public SpriteRenderer[] Layers = [];
 
     /// <summary>The scene's loading overlay: while it fills, the scene is being left and nothing is shown.</summary>
     public GameObject? Overlay;
@@ -123,6 +129,7 @@ public sealed class DragDemo : Component
         var scale = thing.LossyScale;
         Ghost.GameObject.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1f);
         Ghost.GameObject.RotationZ = thing.RotationZ;
+        CopyLayers(thing);
         Hand.SetActive(true);
     }
 
@@ -173,8 +180,28 @@ public sealed class DragDemo : Component
         Hand.Position = at + _grab + new Vector3(0f, lift, 0f);
         Ghost.GameObject.Position = at;
         Ghost.Color = Ghost.Color with { A = ghost };
+        foreach (var layer in Layers) layer.Color = layer.Color with { A = ghost };
         _hand.Color = _hand.Color with { A = hand };
         _hand.Sprite = pressed ? "pointer_2" : "pointer_1";
+    }
+
+    /// <summary>The thing's first child pictures, each where it lies on the thing, in the order they are drawn there.</summary>
+    private void CopyLayers(GameObject thing)
+    {
+        var used = 0;
+        var children = thing.Children;
+        for (var i = 0; i < children.Count && used < Layers.Length; i++)
+        {
+            if (!children[i].ActiveInHierarchy || children[i].GetComponent<SpriteRenderer>() is not { Enabled: true, Sprite: not null } picture) continue;
+            var layer = Layers[used];
+            layer.Sprite = picture.Sprite;
+            layer.FlipX = picture.FlipX;
+            layer.DrawOrder = Ghost.DrawOrder + 1 + used;
+            layer.GameObject.LocalPosition = children[i].LocalPosition;
+            layer.GameObject.LocalScale = children[i].LocalScale;
+            used++;
+        }
+        for (var i = used; i < Layers.Length; i++) Layers[i].Sprite = null;
     }
 
     private void Hide()

@@ -66,11 +66,16 @@ public static class Guide
             r.DrawOrder = DrawLayers.Guide - 1;
         });
         var ghost = w.CreateObject("drag_demo_ghost", hand);
-        var picture = ghost.AddComponent<SpriteRenderer>(r => r.DrawOrder = DrawLayers.Guide - 2);
+        var picture = ghost.AddComponent<SpriteRenderer>(r => r.DrawOrder = DrawLayers.Guide - 5);
+        // What lies on the thing (the pizza on its tray) shows in the ghost too, over its picture.
+        var layers = new SpriteRenderer[DragDemo.GhostLayers];
+        for (var i = 0; i < layers.Length; i++)
+            layers[i] = w.CreateObject("drag_demo_layer", ghost).AddComponent<SpriteRenderer>(r => r.DrawOrder = DrawLayers.Guide - 4);
         w.CreateObject("guide_demo").AddComponent<DragDemo>(d =>
         {
             d.Hand = hand;
             d.Ghost = picture;
+            d.Layers = layers;
             d.Overlay = overlay;
         });
     }
