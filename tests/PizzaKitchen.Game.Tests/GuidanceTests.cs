@@ -106,6 +106,33 @@ public sealed class GuidanceTests : IDisposable
             .Run();
     }
 
+    [Fact]
+    public void A_category_is_drawn_dimmed_before_the_sauce_and_brightens_with_a_pop_when_it_can_be_pressed()
+    {
+        using var game = new GameTest(SceneNames.Toppings, g => g.slct_pizza = 2);
+        game.AddScript("the ketchup button comes", "wait-ready b_ketchp")
+            .AddAssert("before the sauce: dimmed", w =>
+            {
+                Assert.False(Category(w).GetComponent<SpriteButton>()!.Enabled);
+                Assert.Equal(PressableLook.Dim, Category(w).GetComponent<SpriteRenderer>()!.Color.R, 3);
+            })
+            .AddScript("the sauce", ToppingsTests.Sauce)
+            .AddUntilStep("the category can be pressed", w => Category(w).GetComponent<SpriteButton>()!.Enabled)
+            .AddScript("a few frames", "wait 5")
+            .AddAssert("full bright, with a pop", w =>
+            {
+                var picture = Category(w).GetComponent<SpriteRenderer>()!;
+                Assert.Equal(1f, picture.Color.R);
+                Assert.True(picture.DrawScale > 1.05f, $"drawn at {picture.DrawScale}");
+            })
+            .AddScript("past the pop", $"wait {(int)(PressableLook.PopSeconds * 60) + 2}")
+            .AddAssert("drawn as it is", w => Category(w).GetComponent<SpriteRenderer>()!.DrawScale == 1f)
+            .Run();
+        Assert.Equal(0, game.ExitCode ?? 0);
+    }
+
+    private static GameObject Category(World w) => w.Objects.FindRequired("b_cheese");
+
     private static bool Near(World w, string target) =>
         Vector3.Distance(w.Objects.FindRequired(target).Position, w.Objects.FindRequired("guide_hand").Position) < 0.45f;
 

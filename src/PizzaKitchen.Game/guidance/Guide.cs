@@ -8,7 +8,8 @@ namespace PizzaKitchen.Game.Guidance;
 
 /// <summary>
 /// The child's guidance, laid over a scene once it is built: the idle hint ("guide_hand"), the press
-/// answer ("guide_press"), the drag demonstration ("drag_demo") and the loading card's motion
+/// answer ("guide_press"), the drag demonstration ("drag_demo"), the dimmed look of buttons that
+/// cannot be pressed yet ("guide_looks") and the loading card's motion
 /// ("loading_pizza" and its steam). Each is a component of its own on objects of its own, made last,
 /// so the scene's objects, their order and what they do stay as they are; <c>--no-guidance</c> leaves all of it out.
 /// </summary>
@@ -20,6 +21,7 @@ public static class Guide
         AddIdleHint(w, scene, overlay);
         AddPressAnswer(w);
         AddDragDemo(w, overlay);
+        w.CreateObject("guide_looks").AddComponent<PressableLook>();
         if (overlay is not null) AddLoadingMotion(w, overlay);
     }
 
