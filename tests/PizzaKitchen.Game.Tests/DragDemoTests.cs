@@ -83,6 +83,15 @@ public sealed class DragDemoTests
             .Run();
     }
 
+    [Fact]
+    public void A_miss_in_one_scene_is_not_shown_in_the_next_before_the_idle_time()
+    {
+        using var game = new GameTest(SceneNames.Dough, g => g.slct_pizza = 2);
+        game.AddScript("miss the dough, then back to the mixing", $"wait-ready {DoughDragRows.Dough}\ntap {DoughDragRows.Dough}\nwait 5\nwait-ready back\ntap back\nwait-scene mixingscene\nwait-ready jug\nwait 30")
+            .AddAssert("the jug is ready, the idle time has not passed: nothing shown", w => Assert.Null(Demo(w).Thing))
+            .Run();
+    }
+
     /// <summary>The scene with the step's thing ready to be dragged and the scene's hand settled on it.</summary>
     internal static GameTest At(string step, string thing)
     {

@@ -62,6 +62,8 @@ public sealed class DragDemo : Component
     {
         _hand = Hand.GetComponent<SpriteRenderer>()!;
         Hand.SetActive(false);
+        // A miss noted in an earlier scene is not this scene's.
+        _lastInputFrame = World.Frame;
     }
 
     protected override void Step()
