@@ -50,7 +50,8 @@ public sealed class BottleDragTests
             .AddAssert("the hand went to the pizza and the bottle clicked twice", w =>
             {
                 Assert.Equal(2, game.Trace.OfKind("sound play i_click").Length);
-                Assert.Equal(new Vector3(0.05f, -0.46f, 0f), w.Objects.FindRequired("indicator").Position);
+                // The miss sent it back to the bottle in between, so it glides the whole way again.
+                Assert.True(Vector3.Distance(new Vector3(-0.1f, -1.9f, 0f), w.Objects.FindRequired("indicator").Position) < 1e-4f);
             })
             .Run();
     }

@@ -34,7 +34,7 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void No_guidance_leaves_out_the_hand_the_press_answer_and_the_loading_motion()
+    public void No_guidance_leaves_out_the_hand_the_press_answer_the_demonstration_and_the_loading_motion()
     {
         var dump = Path.Combine(_data.Path, "objects.json");
         var script = Path.Combine(_data.Path, "s.txt");
@@ -43,7 +43,7 @@ public sealed class GuidanceTests : IDisposable
         var on = File.ReadAllText(dump);
         Assert.Equal(0, Run(["--headless", "--script", script, "--no-guidance"], "off").ExitCode);
         var off = File.ReadAllText(dump);
-        foreach (var name in new[] { "guide_hand", "guide_press", "loading_pizza", "loading_steam" })
+        foreach (var name in new[] { "guide_hand", "guide_press", "guide_demo", "loading_pizza", "loading_steam" })
         {
             Assert.Contains($"\"{name}\"", on, StringComparison.Ordinal);
             Assert.DoesNotContain($"\"{name}\"", off, StringComparison.Ordinal);
@@ -87,6 +87,54 @@ public sealed class GuidanceTests : IDisposable
             .AddAssert("back again", w => Hint(w).Showing)
             .Run();
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void At_the_party_the_idle_hand_shows_the_cake_first_then_home_in_every_occasion(int occasion)
+    {
+        using var game = new GameTest(SceneNames.Party, g => g.slct_pizza = occasion);
+        long still = 0;
+        game.AddSceneStep(SceneNames.Party)
+            .AddScript("home has come; a tap on a free spot", "wait-ready home\ntap -4.8 2.9")
+            .AddStep("note", w => still = w.Frame)
+            .AddUntilStep("the idle time has passed", w => w.Frame == still + IdleFrames + 1)
+            .AddAssert("the cake first", w => Assert.True(Near(w, "cake"), $"the hand is at {w.Objects.FindRequired("guide_hand").Position}"))
+            .AddUntilStep("a while on", w => w.Frame == still + IdleFrames + 91)
+            .AddAssert("then home", w => Assert.True(Near(w, "home"), $"the hand is at {w.Objects.FindRequired("guide_hand").Position}"))
+            .Run();
+    }
+
+    [Fact]
+    public void A_category_is_drawn_dimmed_before_the_sauce_and_brightens_with_a_pop_when_it_can_be_pressed()
+    {
+        using var game = new GameTest(SceneNames.Toppings, g => g.slct_pizza = 2);
+        game.AddScript("the ketchup button comes", "wait-ready b_ketchp")
+            .AddAssert("before the sauce: dimmed", w =>
+            {
+                Assert.False(Category(w).GetComponent<SpriteButton>()!.Enabled);
+                Assert.Equal(PressableLook.Dim, Category(w).GetComponent<SpriteRenderer>()!.Color.R, 3);
+            })
+            .AddScript("the sauce", ToppingsTests.Sauce)
+            .AddUntilStep("the category can be pressed", w => Category(w).GetComponent<SpriteButton>()!.Enabled)
+            .AddScript("a few frames", "wait 5")
+            .AddAssert("full bright, with a pop", w =>
+            {
+                var picture = Category(w).GetComponent<SpriteRenderer>()!;
+                Assert.Equal(1f, picture.Color.R);
+                Assert.True(picture.DrawScale > 1.05f, $"drawn at {picture.DrawScale}");
+            })
+            .AddScript("past the pop", $"wait {(int)(PressableLook.PopSeconds * 60) + 2}")
+            .AddAssert("drawn as it is", w => Category(w).GetComponent<SpriteRenderer>()!.DrawScale == 1f)
+            .Run();
+        Assert.Equal(0, game.ExitCode ?? 0);
+    }
+
+    private static GameObject Category(World w) => w.Objects.FindRequired("b_cheese");
+
+    private static bool Near(World w, string target) =>
+        Vector3.Distance(w.Objects.FindRequired(target).Position, w.Objects.FindRequired("guide_hand").Position) < 0.45f;
 
     [Fact]
     public void The_main_page_hand_gives_way_while_the_exit_panel_is_up()

@@ -79,7 +79,7 @@ public sealed class MixingDragTests
             {
                 Assert.Equal(at, GameManager.Instance.is_old_position);
                 Assert.False(w.Cursor.Visible);
-                Assert.True(Vector3.Distance(new Vector3(0.01f, 0.06f, 0f), w.Obj("indicator").Position) < 1e-5f, "the hand points into the bowl");
+                Assert.True(Vector3.Distance(new Vector3(-0.46f, -1.2f, 0f), w.Obj("indicator").Position) < 1e-5f, "the hand points into the bowl");
                 var clicked = w.Trace.Lines.OfKind("sound play i_click").Where(l => TraceQueries.FrameOf(l) >= pressed);
                 Assert.Equal(clicks ? [$"{pressed} sound play i_click"] : [], clicked);
             })

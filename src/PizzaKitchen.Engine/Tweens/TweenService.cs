@@ -56,6 +56,23 @@ public sealed class TweenService(World world)
         return false;
     }
 
+    /// <summary>
+    /// Where the object's moves will leave it: the end of its last live move (begun or waiting out
+    /// its delay), the axes that move leaves out as they are now; its position if it has none.
+    /// </summary>
+    public Vector3 MoveEnd(GameObject target)
+    {
+        var end = target.Position;
+        if (target.Tweens is not { } own) return end;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (t.Dead || t.Kind != TweenKind.Move) continue;
+            end = new Vector3(t.Axes.X ? t.To.X : end.X, t.Axes.Y ? t.To.Y : end.Y, t.Axes.Z ? t.To.Z : end.Z);
+        }
+        return end;
+    }
+
     /// <summary>Moves to the coordinates given; left-out coordinates keep their values.</summary>
     public void MoveTo(GameObject target, float? x, float? y, float? z, TweenOptions options = default) =>
         Add(target, TweenKind.Move, new Vector3(x ?? 0, y ?? 0, z ?? 0), new bool3(x.HasValue, y.HasValue, z.HasValue), options);

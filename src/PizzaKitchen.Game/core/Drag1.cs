@@ -31,6 +31,7 @@ public sealed class Drag1 : Component
         GameManager.Instance.is_old_position = GameObject.Position;
         var name = GameObject.Name;
         if (SceneDragRows.For<Drag1Rows>(World) is not { } rows) return;
+        DragMiss.Pressed(World);
         foreach (var cue in rows.PressCues)
             if (cue.Object == name && cue.When()) cue.Give(this);
     }
@@ -53,6 +54,8 @@ public sealed class Drag1 : Component
         World.Cursor.Visible = true;
         ActionUpEvent?.Invoke();
         GameObject.Position = GameManager.Instance.is_old_position;
+        // A drop takes the handler away, so a release with a live drop left is a miss.
+        if (SceneDragRows.For<Drag1Rows>(World) is { } rows && rows.TryLiveDrop(GameObject.Name, out _)) DragMiss.Missed(World, GameObject);
     }
 
     private Vector3 PointerWorld() => World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));

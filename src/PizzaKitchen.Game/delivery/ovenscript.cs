@@ -53,7 +53,7 @@ public sealed class ovenscript : Component
         var game = GameManager.Instance;
         game.o_t = tray is not null;
         game.o_t1 = false;
-        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.3f, -0.89f);
+        if (tray is not null) World.Tweens.MoveTo(FindRequired("indicator"), -2.5f, -2.0f);
         else NothingToBake();
         StartRoutine(nameof(textwork));
     }
@@ -104,7 +104,7 @@ public sealed class ovenscript : Component
         World.Tweens.ScaleTo(tray, Vector3.One);
         cmp!.Play();
         World.Tweens.ScaleTo(door, Vector3.One, new TweenOptions { Duration = 1.5f });
-        World.Tweens.MoveTo(FindRequired("indicator1"), -1.97f, -0.85f);
+        World.Tweens.MoveTo(FindRequired("indicator1"), -2.5f, -2.0f);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveToX(FindRequired("oven"), 8f);
         Burst();

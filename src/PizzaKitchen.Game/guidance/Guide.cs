@@ -8,9 +8,10 @@ namespace PizzaKitchen.Game.Guidance;
 
 /// <summary>
 /// The child's guidance, laid over a scene once it is built: the idle hint ("guide_hand"), the press
-/// answer ("guide_press") and the loading card's motion ("loading_pizza" and its steam). Each is a
-/// component of its own on objects of its own, made last, so the scene's objects, their order and
-/// what they do stay as they are; <c>--no-guidance</c> leaves all of it out.
+/// answer ("guide_press"), the drag demonstration ("drag_demo"), the dimmed look of buttons that
+/// cannot be pressed yet ("guide_looks") and the loading card's motion
+/// ("loading_pizza" and its steam). Each is a component of its own on objects of its own, made last,
+/// so the scene's objects, their order and what they do stay as they are; <c>--no-guidance</c> leaves all of it out.
 /// </summary>
 public static class Guide
 {
@@ -19,6 +20,8 @@ public static class Guide
         var overlay = FindOverlay(w);
         AddIdleHint(w, scene, overlay);
         AddPressAnswer(w);
+        AddDragDemo(w, overlay);
+        w.CreateObject("guide_looks").AddComponent<PressableLook>();
         if (overlay is not null) AddLoadingMotion(w, overlay);
     }
 
@@ -54,6 +57,30 @@ public static class Guide
             h.Voice = plan.Voice;
             h.VoiceByOccasion = scene == SceneNames.Party;
             h.Overlay = overlay;
+        });
+    }
+
+    /// <summary>The demonstrating hand "drag_demo" and its ghost, run by "guide_demo" (it needs drag rows, so it only shows in the kitchen).</summary>
+    public static void AddDragDemo(World w, GameObject? overlay)
+    {
+        var hand = w.CreateObject("drag_demo");
+        hand.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = "pointer_1";
+            r.DrawOrder = DrawLayers.Guide - 1;
+        });
+        var ghost = w.CreateObject("drag_demo_ghost", hand);
+        var picture = ghost.AddComponent<SpriteRenderer>(r => r.DrawOrder = DrawLayers.Guide - 5);
+        // What lies on the thing (the pizza on its tray) shows in the ghost too, over its picture.
+        var layers = new SpriteRenderer[DragDemo.GhostLayers];
+        for (var i = 0; i < layers.Length; i++)
+            layers[i] = w.CreateObject("drag_demo_layer", ghost).AddComponent<SpriteRenderer>(r => r.DrawOrder = DrawLayers.Guide - 4);
+        w.CreateObject("guide_demo").AddComponent<DragDemo>(d =>
+        {
+            d.Hand = hand;
+            d.Ghost = picture;
+            d.Layers = layers;
+            d.Overlay = overlay;
         });
     }
 

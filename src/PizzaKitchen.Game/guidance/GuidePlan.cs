@@ -21,8 +21,9 @@ public sealed record GuidePlan(string[][] Targets, string? Voice)
         SceneNames.Toppings => new([["next"]], "vo_toppings"),
         SceneNames.Oven => new([["next"]], "vo_oven"),
         SceneNames.DressUp => new([["next"], ["s_b", "c_b", "p_b"]], "vo_dressup"),
-        // The party's line depends on the occasion (PartyVoice); the cake first, then home.
-        SceneNames.Party => new([["home"], ["cake"]], null),
+        // The party's line depends on the occasion (PartyVoice). One group, the cake first: the hand
+        // shows the cake, then home, in turn, so it never points the child out before the cake.
+        SceneNames.Party => new([["cake", "home"]], null),
         _ => Nothing,
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Tweens;
@@ -23,6 +24,12 @@ public static class DoughDragRows
     /// <summary>The dough counts as rolled out once its scale is above this on x and on y.</summary>
     public const float RolledOut = 0.8f;
 
+    /// <summary>The dough's and the pin's object names.</summary>
+    public const string Dough = "d_flour", Pin = "roler";
+
+    /// <summary>Whether the dough is rolled out (<see cref="RolledOut"/>).</summary>
+    public static bool IsRolledOut(GameObject dough) => dough.LocalScale.X > RolledOut && dough.LocalScale.Y > RolledOut;
+
     /// <summary>The time of the rolling's damped steps: a smoothing time of 6 × 0.05 = 0.3 s.</summary>
     public const float RollTime = 6f;
 
@@ -31,7 +38,7 @@ public static class DoughDragRows
     public static readonly IReadOnlyList<DragRow> All =
     [
         new("d_flour", new DragCue(0.35f, -0.81f, Click: true), Board, DropDough),
-        new("roler", new DragCue(0.55f, -0.33f, Click: true), Board, Roll, StopDough),
+        new("roler", new DragCue(0.1f, -2.1f, Click: true), Board, Roll, StopDough),
     ];
 
     /// <summary>What the dough layout registers.</summary>

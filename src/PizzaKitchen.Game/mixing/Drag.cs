@@ -38,7 +38,9 @@ public sealed class Drag : Component
         World.Cursor.Visible = false;
         ActionDownEvent?.Invoke();
         GameManager.Instance.is_old_position = GameObject.Position;
-        if (DragRules.RowFor(World, GameObject.Name) is { } row) row.Cue.Give(this);
+        if (DragRules.RowFor(World, GameObject.Name) is not { } row) return;
+        DragMiss.Pressed(World);
+        row.Cue.Give(this);
     }
 
     protected override void Dragged()
@@ -53,7 +55,10 @@ public sealed class Drag : Component
         World.Cursor.Visible = true;
         ActionUpEvent?.Invoke();
         GameObject.Position = GameManager.Instance.is_old_position;
-        DragRules.RowFor(World, GameObject.Name)?.AfterRelease?.Invoke(this);
+        if (DragRules.RowFor(World, GameObject.Name) is not { } row) return;
+        row.AfterRelease?.Invoke(this);
+        // A drop takes the handler away; the pin keeps it, and counts as dropped once it has rolled the dough out.
+        if (!DragRules.StepDone(World, row)) DragMiss.Missed(World, GameObject);
     }
 
     /// <summary>The world point under the pointer, at the depth of <see cref="screenPoint"/>.</summary>

@@ -8,7 +8,7 @@ namespace PizzaKitchen.Game.Mixing;
 /// things' (<see cref="MixingDragRows"/>), the dough layout the dough's and the rolling pin's
 /// (<see cref="DoughDragRows"/>). A name without a row gets no cue and no test.
 /// </summary>
-public sealed class DragRules(IEnumerable<DragRow> rows)
+public sealed partial class DragRules(IEnumerable<DragRow> rows)
 {
     private readonly Dictionary<string, DragRow> _rows = ByName(rows);
 

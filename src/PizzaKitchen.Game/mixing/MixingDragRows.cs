@@ -29,7 +29,7 @@ public static class MixingDragRows
     public static readonly DragRules Rules = new(All);
 
     private static DragRow Thing(string name, float pourX, float pourY, Action<mixingscript> call, bool clicks = true, bool opensLid = false) =>
-        new(name, new DragCue(0.01f, 0.06f, clicks), Bowl, d => Drop(d, name, new Vector3(pourX, pourY, 0f), call, opensLid));
+        new(name, new DragCue(-0.46f, -1.2f, clicks), Bowl, d => Drop(d, name, new Vector3(pourX, pourY, 0f), call, opensLid));
 
     /// <summary>The mixing drop: snap, pointer away, handler gone, (the oil's lid off), then the controller.</summary>
     private static void Drop(Drag drag, string name, Vector3 pour, Action<mixingscript> call, bool opensLid)

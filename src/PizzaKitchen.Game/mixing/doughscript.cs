@@ -39,7 +39,7 @@ public sealed class doughscript : Component
         LoadFlag.Set(World, 0);
         GameObject.GetChild(1).SetActive(false);
         rolr!.Require<BoxCollider>().Enabled = false;
-        World.Tweens.MoveTo(FindRequired("indicator"), -2.41f, -0.69f, new TweenOptions { Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), -2.6f, -0.85f, new TweenOptions { Delay = 0.1f });
         StartRoutine(nameof(textwork));
     }
 
@@ -77,7 +77,7 @@ public sealed class doughscript : Component
     {
         yield return Wait.Seconds(0.4f);
         World.Tweens.MoveTo(rolr!, 3.44f, -2.38f, new TweenOptions { Delay = 1f, OnComplete = nameof(dragroler), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.63f, -1.12f, new TweenOptions { Delay = 1.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.44f, -2.1f, new TweenOptions { Delay = 1.1f });
         World.Tweens.ScaleTo(rolr!, new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }
 

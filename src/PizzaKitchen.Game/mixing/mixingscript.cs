@@ -72,7 +72,7 @@ public sealed class mixingscript : Component
         StartRoutine(nameof(textwork));
         Require<SpriteRenderer>("wsplash").Enabled = false;
         SlideIn(wtr!, 3.57f, -1.83f, nameof(dragjug));
-        Point(3.79f, -0.3f);
+        Point(3.9f, -0.95f);
         wlyr!.Require<SpriteRenderer>().Color = Layer(0f);
         Require<SpriteRenderer>("mixture").Color = Layer(0f);
         World.Tweens.ScaleTo(FindRequired("flayer"), new Vector3(0f, 0f, 1f));
@@ -111,7 +111,7 @@ public sealed class mixingscript : Component
         scmp!.Play();
         World.Tweens.MoveTo(wtr!, OffRight, -1.83f, new TweenOptions { Delay = 0.2f });
         SlideIn(flor!, 3.57f, -1.83f, nameof(dragflour), delay: 0.3f);
-        Point(3.79f, -0.3f);
+        Point(3.79f, -1.05f);
         game.jwtr = false;
     }
 
@@ -223,16 +223,16 @@ public sealed class mixingscript : Component
     }
 
     public IEnumerator<Wait> flourwork() =>
-        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, Wait.Seconds(1f), ol!, 3.57f, -1.83f, nameof(dragoil), 3.84f, -0.59f);
+        PowderPour(flor!, "fsplash", "s_flour", "flayer", 0.3f, Wait.Seconds(1f), ol!, 3.57f, -1.83f, nameof(dragoil), 3.55f, -1.2f);
 
     public IEnumerator<Wait> sugarwork() =>
         PowderPour(sugr!, "ssplash", "s_sugar", "slayer", 0.5f, Wait.Seconds(2f), slt!, 3.57f, -1.83f, nameof(dragsalt), 3.74f, -1.06f);
 
     public IEnumerator<Wait> saltwork() =>
-        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, Wait.Seconds(2f), yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.06f);
+        PowderPour(slt!, "slsplash", "s_flour", "stlayer", 0.5f, Wait.Seconds(2f), yst!, 3.2f, -2.37f, nameof(dragybowl), 3.74f, -1.8f);
 
     public IEnumerator<Wait> yeastwork() =>
-        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, Wait.Seconds(2f), egg!, 3.69f, -2.29f, nameof(dragegg), 4.03f, -1.07f);
+        PowderPour(yst!, "ysplash", "s_flour", "ylayer", 0.5f, Wait.Seconds(2f), egg!, 3.69f, -2.29f, nameof(dragegg), 3.69f, -2.2f);
 
     /// <summary>
     /// The powder pours, one shape: tip <paramref name="thing"/>, run its splash and sound, grow its
@@ -282,7 +282,7 @@ public sealed class mixingscript : Component
         scmp!.Play();
         yield return Wait.Seconds(1f);
         SlideIn(sugr!, 3.25f, -2.09f, nameof(dragsugar));
-        Point(3.85f, -0.7f);
+        Point(3.5f, -1.1f);
     }
 
     /// <summary>The egg: it moves to the rim and cracks, the shell halves open, the yolk drops into the bowl.</summary>
@@ -315,7 +315,7 @@ public sealed class mixingscript : Component
         scmp!.Play();
         yield return Wait.Seconds(0.7f);
         SlideIn(rolr!, 3.23f, -1.78f, nameof(dragmachine));
-        Point(3.79f, -0.3f);
+        Point(3.4f, -1.3f);
     }
 
     /// <summary>The machine shakes in the bowl and the mixing starts; the per-frame step ends it.</summary>

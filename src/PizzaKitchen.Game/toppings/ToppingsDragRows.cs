@@ -17,7 +17,7 @@ internal static class ToppingsDragRows
     [
         new(Bottle, static () => true, static d =>
         {
-            d.World.Tweens.MoveTo(d.FindRequired("indicator"), 0.05f, -0.46f);
+            d.World.Tweens.MoveTo(d.FindRequired("indicator"), -0.1f, -1.9f);
             Play(d, "i_click");
         }),
     ];

@@ -19,7 +19,7 @@ public sealed partial class topingscript
     {
         PlaySound("click");
         World.Tweens.MoveTo(ktcp!, 3.54f, -1.95f, new TweenOptions { Duration = 1f, OnComplete = nameof(dragketchp), CallbackTarget = GameObject });
-        World.Tweens.MoveTo(FindRequired("indicator"), 3.7f, -0.91f, new TweenOptions { Duration = 1f, Delay = 0.1f });
+        World.Tweens.MoveTo(FindRequired("indicator"), 3.54f, -1.6f, new TweenOptions { Duration = 1f, Delay = 0.1f });
         var button = FindRequired("b_ketchp");
         World.Tweens.ScaleTo(button, Vector3.One);
         button.Require<SpriteButton>().Enabled = false;
