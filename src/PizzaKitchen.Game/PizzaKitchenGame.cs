@@ -25,6 +25,9 @@ public sealed class PizzaKitchenGame : IGameDefinition
     /// </summary>
     public bool Guidance { get; set; } = true;
 
+    /// <summary>The run's language code (see <see cref="GameLanguage"/>).</summary>
+    public string Language { get; private set; } = GameLanguage.English;
+
     /// <summary>Link addresses and advertisement ids (appsettings.json).</summary>
     public AppSettings Settings { get; set; }
 
@@ -52,10 +55,12 @@ public sealed class PizzaKitchenGame : IGameDefinition
     public void WorldCreated(World world, RunOptions options)
     {
         Guidance = !options.NoGuidance;
+        Language = GameLanguage.Apply(world, options);
         var house = new HouseAds(world, AdsSettings.Read(Settings, options.Ads, world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.
         world.ReplayFlags.Add("--ads " + house.Options.Choice.ToString().ToLowerInvariant());
         AdSdks.Install(house);
+        world.ReplayFlags.Add("--lang " + Language);
     }
 }

@@ -22,6 +22,7 @@ public sealed class RunOptions
           --ads MODE               advertisements: on (fill every request), off (none at all) or fail (every load);
                                    default: "mode" in appsettings.json, else on
           --no-guidance            no idle hints, press answers or loading motion (the scenes play the same)
+          --lang CODE              the language the game speaks and shows (default: the stored choice, else the system's)
           --monkey N               headless only: N frames of random taps, drags, holds, back key and
                                    next/back/home presses over the whole game, aimed at what is ready
           --monkey-spare NAMES     objects the monkey never presses, comma-separated (default: e_no, the
@@ -69,6 +70,9 @@ public sealed class RunOptions
     /// <summary>Window only: no vsync and no frame cap; every pass runs one 1/60 s frame and draws it.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>--lang CODE, lower-cased; null when not given. The game checks that it has the language.</summary>
+    public string? Lang { get; init; }
+
     /// <summary>Reads the flags; throws <see cref="UsageException"/> for the first bad one.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -83,6 +87,7 @@ public sealed class RunOptions
         string? script = null, trace = null, dataDir = null, record = null;
         int? seed = null;
         AdsChoice? ads = null;
+        string? lang = null;
         var shots = new List<(long, string)>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -179,6 +184,10 @@ public sealed class RunOptions
                         _ => throw Bad(position + 1, $"--ads needs on, off or fail, not \"{a}\""),
                     };
                     break;
+                case "--lang":
+                    Once(lang);
+                    lang = Value().ToLowerInvariant();
+                    break;
                 default:
                     throw Bad(position, flag.StartsWith('-') ? $"unknown flag \"{flag}\" (--help lists the flags)" : $"unexpected argument \"{flag}\" (--help lists the flags)");
             }
@@ -214,6 +223,7 @@ public sealed class RunOptions
             Stats = stats,
             Uncapped = uncapped,
             NoGuidance = noGuidance,
+            Lang = lang,
             Monkey = monkey,
             MonkeySpared = spared ?? MonkeyPlayer.DefaultSpared,
         };

@@ -1,0 +1,99 @@
+using System.Globalization;
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Settings;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.TestSupport;
+
+namespace PizzaKitchen.Game.Tests;
+
+public sealed class LanguageTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    public static TheoryData<string> Codes() => [.. GameLanguage.Codes];
+
+    private RunResult Play(string script, string? lang, long? frames = null) => HeadlessRunner.Run(
+        new RunOptions
+        {
+            Headless = true,
+            ScriptPath = script,
+            Frames = frames,
+            DataDir = _run.DataDir,
+            Lang = lang,
+        },
+        _run.Game,
+        TestIo.Quiet);
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_whole_game_plays_in_each_language_and_says_it_first_with_nothing_missing(string code)
+    {
+        var r = Play(Path.Combine(AppContext.BaseDirectory, "scripts", "play-wedding.txt"), code);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"1 language {code}", r.Trace[0]);
+        Assert.Equal("1 scene splash", r.Trace[1]);
+        Assert.DoesNotContain(r.Trace, l => l.Contains(" log warning ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_language_the_game_does_not_have_is_a_bad_flag()
+    {
+        var r = Play(null!, "nl", frames: 5);
+
+        Assert.Equal(RunResult.BadInput, r.ExitCode);
+        Assert.Equal("command line: --lang needs one of en, es, fr, de, pt, it, not \"nl\"", r.Error);
+    }
+
+    [Fact]
+    public void The_stored_choice_counts_at_the_next_start_and_the_flag_wins_over_it()
+    {
+        var store = IntSettingsStore.Open(_run.DataDir, null);
+        GameLanguage.Store(store, "fr");
+        store.Flush();
+
+        Assert.Equal("1 language fr", Play(null!, null, frames: 2).Trace[0]);
+        Assert.Equal("1 language it", Play(null!, "it", frames: 2).Trace[0]);
+    }
+
+    [Theory]
+    // flag, stored, system → chosen
+    [InlineData("de", "fr", "es", "de")]
+    [InlineData(null, "fr", "es", "fr")]
+    [InlineData(null, null, "es", "es")]
+    [InlineData(null, null, "nl", "en")]
+    [InlineData(null, null, null, "en")]
+    public void The_flag_wins_over_the_stored_choice_which_wins_over_the_system(string? flag, string? stored, string? system, string chosen) =>
+        Assert.Equal(chosen, GameLanguage.Choose(flag, stored, system));
+
+    [Theory]
+    [InlineData("LANG=de_DE.UTF-8", "de")]
+    [InlineData("LANG=de_DE.UTF-8 LC_ALL=pt_BR.UTF-8", "pt")]
+    [InlineData("LANG=en_GB.UTF-8 LC_MESSAGES=it_IT", "it")]
+    [InlineData("LANGUAGE=fr:en LANG=de_DE.UTF-8", "fr")]
+    [InlineData("LC_ALL=C LANG=es_ES.UTF-8", "es")]
+    [InlineData("LANG=C.UTF-8", null)]
+    [InlineData("LANG=POSIX", null)]
+    [InlineData("", null)]
+    public void The_system_language_comes_from_the_locale_variables(string environment, string? code)
+    {
+        var vars = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        Assert.Equal(code, GameLanguage.System(n => vars.GetValueOrDefault(n), CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData(0, null, "")]
+    [InlineData(4, "de", "")]
+    [InlineData(9, null, "settings: \"lang\": 9 is no language (0 follows the system, 1 to 6 are en, es, fr, de, pt, it); the system's language is used")]
+    public void The_stored_setting_is_a_place_in_the_list_and_a_wrong_one_is_reported(int stored, string? code, string warning)
+    {
+        var store = IntSettingsStore.InMemory();
+        store.SetInt(GameLanguage.SettingKey, stored);
+        var warnings = new List<string>();
+
+        Assert.Equal(code, GameLanguage.Stored(store, warnings.Add));
+        Assert.Equal(warning.Length == 0 ? [] : [warning], warnings);
+    }
+}
