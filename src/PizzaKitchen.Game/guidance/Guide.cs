@@ -19,6 +19,7 @@ public static class Guide
         var overlay = FindOverlay(w);
         AddIdleHint(w, scene, overlay);
         AddPressAnswer(w);
+        AddPraise(w);
         if (overlay is not null) AddLoadingMotion(w, overlay);
     }
 
@@ -50,9 +51,17 @@ public static class Guide
         {
             h.Targets = plan.Targets;
             h.Voice = plan.Voice;
+            h.Steps = StepLines.For(scene);
             h.VoiceByOccasion = scene == SceneNames.Party;
             h.Overlay = overlay;
         });
+    }
+
+    public static void AddPraise(World w)
+    {
+        var praise = w.CreateObject("guide_praise");
+        praise.AddComponent<AudioSource>();
+        praise.AddComponent<Praise>();
     }
 
     public static void AddPressAnswer(World w)

@@ -30,6 +30,9 @@ public sealed class IdleHint : Component
     private const float BobUnits = 0.07f;
     private const float BobPerSecond = 1.2f;
 
+    /// <summary>How far from a step's object the scene's hand may be and still be taken to point at it.</summary>
+    private const float MaxHandDistance = 1.6f;
+
     /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
     private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
 
@@ -37,6 +40,12 @@ public sealed class IdleHint : Component
 
     /// <summary>The voice line's clip, or null; the party scene sets it from the occasion.</summary>
     public string? Voice;
+
+    /// <summary>The line of each step (<see cref="StepLines"/>): the first row whose object is ready is said instead of <see cref="Voice"/>.</summary>
+    public IReadOnlyList<(string Object, string Voice)> Steps = [];
+
+    /// <summary>The line said last, or null (for tests: the voice writes no trace line).</summary>
+    public string? LastVoice { get; private set; }
 
     /// <summary>The voice is the occasion's line (the party scene), read when the scene starts.</summary>
     public bool VoiceByOccasion;
@@ -47,6 +56,7 @@ public sealed class IdleHint : Component
     private SpriteRenderer _look = null!;
     private AudioSource _voice = null!;
     private long _idleFrames;
+    private bool _voiceDue;
 
     /// <summary>The frame in which the voice line was last said again, or -1 (for tests and the log of a session).</summary>
     public long LastVoiceFrame { get; private set; } = -1;
@@ -68,6 +78,7 @@ public sealed class IdleHint : Component
         if (input.PointerDown || input.PointerHeld || input.TouchCount > 0 || input.BackHeld)
         {
             _idleFrames = 0;
+            _voiceDue = false;
             _look.Enabled = false;
             return;
         }
@@ -79,10 +90,13 @@ public sealed class IdleHint : Component
             return;
         }
         var idle = _idleFrames - IdleFrames;
-        if (idle % VoiceAgainFrames == 0 && Voice is not null)
+        if (idle % VoiceAgainFrames == 0) _voiceDue = true;
+        if (_voiceDue && LineNow() is { } line)
         {
-            QuietSound.Play(_voice, Voice, 1f);
+            QuietSound.Play(_voice, line, 1f);
             LastVoiceFrame = World.Frame;
+            LastVoice = line;
+            _voiceDue = false;
         }
         if (SceneHandShows() || !TryTarget(idle, out var target))
         {
@@ -92,6 +106,57 @@ public sealed class IdleHint : Component
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
         GameObject.Position = target + FingerOffset + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
+    }
+
+    /// <summary>
+    /// The line to say now: the step's, or the scene's one line. Null while a scene with a hand of
+    /// its own has it hidden (a step is still under way): the line waits until the hand shows the next step.
+    /// </summary>
+    private string? LineNow()
+    {
+        if (Steps.Count == 0) return Voice;
+        var hasHand = false;
+        foreach (var name in SceneHands) hasHand |= Find(name) is not null;
+        return StepVoice(hasHand) ?? (hasHand ? null : Voice);
+    }
+
+    /// <summary>
+    /// The line of the step the child is at: the step whose object the scene's own hand points at,
+    /// else (in a scene without a hand) the first whose object is ready; null when neither.
+    /// </summary>
+    private string? StepVoice(bool hasHand)
+    {
+        if (SceneHandPoint() is { } point)
+        {
+            string? nearest = null;
+            var best = MaxHandDistance;
+            foreach (var (name, line) in Steps)
+            {
+                if (Find(name) is not { ActiveInHierarchy: true } o) continue;
+                var d = Vector3.Distance(o.Position, point);
+                if (d < best) (best, nearest) = (d, line);
+            }
+            if (nearest is not null) return nearest;
+        }
+        if (hasHand && !ReadyNext()) return null;
+        foreach (var (name, line) in Steps)
+            if (Ready(name, out _)) return line;
+        return null;
+    }
+
+    /// <summary>The next button is out and ready: every step of the scene is done, whatever its hand does.</summary>
+    private bool ReadyNext() => Ready("next", out _);
+
+    /// <summary>Where a visible hand of the scene points, or null.</summary>
+    private Vector3? SceneHandPoint()
+    {
+        var camera = World.MainCamera;
+        foreach (var name in SceneHands)
+        {
+            if (Find(name) is not { } hand || hand.GetComponent<SpriteRenderer>() is not { Enabled: true }) continue;
+            if (camera is null || camera.Sees(hand.Position)) return hand.Position;
+        }
+        return null;
     }
 
     private bool SceneHandShows()
