@@ -1,5 +1,8 @@
 using System.Globalization;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Engine.Settings;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.TestSupport;
@@ -36,6 +39,42 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal($"1 language {code}", r.Trace[0]);
         Assert.Equal("1 scene splash", r.Trace[1]);
         Assert.DoesNotContain(r.Trace, l => l.Contains(" log warning ", StringComparison.Ordinal));
+    }
+
+    /// <summary>The game with some of its pictures and sounds taken out of the manifest.</summary>
+    private sealed class Lacking(PizzaKitchenGame game, params string[] names) : IGameDefinition
+    {
+        public SceneRegistry Scenes => game.Scenes;
+
+        public AssetCatalog LoadAssets()
+        {
+            var all = game.LoadAssets();
+            return new AssetCatalog(all.Root, all.PixelsPerUnit, all.Sprites.Where(s => !names.Contains(s.Name)), all.Sounds.Where(s => !names.Contains(s.Name)));
+        }
+
+        public void ResetProcessState() => game.ResetProcessState();
+
+        public void WorldCreated(World world, RunOptions options) => game.WorldCreated(world, options);
+    }
+
+    [Fact]
+    public void What_a_language_lacks_stays_english_with_one_warning()
+    {
+        var io = new RunIo { KeepTrace = true, EchoLog = false };
+        using var session = GameSession.Start(
+            new RunOptions { Headless = true, Frames = 3, DataDir = _run.DataDir, Lang = "de" },
+            new Lacking(_run.Game, "title_mix.de", "vo_mixing.de"), io);
+        while (session.RunFrame()) { }
+
+        Assert.True(session.World.Assets.TryGetSprite("title_mix", out var mix));
+        Assert.Equal("sprites/title_mix.png", mix.File);
+        Assert.True(session.World.Assets.TryGetSprite("title_roll", out var roll));
+        Assert.Equal("sprites/de/title_roll.png", roll.File);
+        Assert.True(session.World.Assets.TryGetSound("vo_dough", out var dough));
+        Assert.Equal("sounds/de/vo_dough.wav", dough.File);
+        var warnings = session.World.Trace.Lines.Where(l => l.Contains(" log warning ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["1 log warning language de: no title_mix, vo_mixing; English is used for them"], warnings);
+        Assert.Equal("1 language de", session.World.Trace.Lines[0]);
     }
 
     [Fact]

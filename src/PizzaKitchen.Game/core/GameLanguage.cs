@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Settings;
@@ -71,15 +72,27 @@ public static class GameLanguage
         var code = Choose(options.Lang, Stored(world.Settings, world.Log.Warning), System(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
         // English is what the manifest's plain names hold.
         var missing = code == English ? [] : world.Assets.UseLanguage(code);
-        // Written before frame 1 runs, as frame 1's first line: the language holds for the whole run.
-        var frame = world.Trace.Frame;
-        world.Trace.Frame = 1;
-        world.Trace.Write("language", code);
-        if (missing.Count > 0)
-            world.Log.Warning($"language {code}: no {string.Join(", ", missing)}; English is used for them");
-        world.Trace.Frame = frame;
+        Pending.AddOrUpdate(world, new LanguageLine(code, missing));
         return code;
     }
+
+    /// <summary>
+    /// Writes the run's language as the first line of frame 1 (and the warning for what it lacks):
+    /// called as the first scene is built, before the scene is announced. Once a world.
+    /// </summary>
+    public static void Announce(World world)
+    {
+        if (!Pending.TryGetValue(world, out var p)) return;
+        Pending.Remove(world);
+        world.Trace.Write("language", p.Code);
+        if (p.Missing.Count > 0)
+            world.Log.Warning($"language {p.Code}: no {string.Join(", ", p.Missing)}; English is used for them");
+    }
+
+    // Per world, dropped with it: the line waits here from the world's creation to its first frame.
+    private static readonly ConditionalWeakTable<World, LanguageLine> Pending = [];
+
+    private sealed record LanguageLine(string Code, IReadOnlyList<string> Missing);
 
     private static int IndexOf(string code)
     {
