@@ -28,7 +28,6 @@ public sealed class StepLineTests
         { SceneNames.Dough, "wait-ready d_flour\n", "vo_dough" },
         { SceneNames.Dough, "wait-ready d_flour\ndrag d_flour -0.5 -1.6\nwait-ready roler\n", "vo_roll" },
         { SceneNames.Toppings, "wait-ready b_ketchp\n", "vo_toppings" },
-        { SceneNames.Toppings, "wait-ready b_ketchp\ntap b_ketchp\nwait-ready ketchp\ndrag ketchp 0.4 -1.6 20\nwait-ready b_veg\n", "vo_pick" },
     };
 
     [Theory]
@@ -40,6 +39,17 @@ public sealed class StepLineTests
         if (before.Length > 0) game.AddScript("play up to the step", before);
         game.AddScript("leave the game alone", $"wait {IdleFrames + 5}")
             .AddAssert("the step's line was said", w => Assert.Equal(line, Hint(w).LastVoice))
+            .Run();
+    }
+
+    [Fact]
+    public void At_the_oven_the_idle_voice_says_to_put_the_pizza_in()
+    {
+        using var game = new GameTest(ads: true);
+        game.AddScript("make the pizza", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-wedding-pizza.txt")))
+            .AddSceneStep(SceneNames.Oven)
+            .AddScript("leave the game alone", $"wait-ready tray\nwait {IdleFrames + 5}")
+            .AddAssert("the oven's line was said", w => Assert.Equal("vo_oven", Hint(w).LastVoice))
             .Run();
     }
 

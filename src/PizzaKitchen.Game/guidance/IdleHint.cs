@@ -33,6 +33,9 @@ public sealed class IdleHint : Component
     /// <summary>How far from a step's object the scene's hand may be and still be taken to point at it.</summary>
     private const float MaxHandDistance = 1.6f;
 
+    /// <summary>How long a due line waits for the scene's hidden hand to show the next step.</summary>
+    private const int HandWaitFrames = 10 * World.FramesPerSecond;
+
     /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
     private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
 
@@ -57,6 +60,8 @@ public sealed class IdleHint : Component
     private AudioSource _voice = null!;
     private long _idleFrames;
     private bool _voiceDue;
+    private long _voiceDueFrame;
+    private Vector3? _lastHandPoint;
 
     /// <summary>The frame in which the voice line was last said again, or -1 (for tests and the log of a session).</summary>
     public long LastVoiceFrame { get; private set; } = -1;
@@ -90,7 +95,7 @@ public sealed class IdleHint : Component
             return;
         }
         var idle = _idleFrames - IdleFrames;
-        if (idle % VoiceAgainFrames == 0) _voiceDue = true;
+        if (idle % VoiceAgainFrames == 0 && !_voiceDue) (_voiceDue, _voiceDueFrame) = (true, World.Frame);
         if (_voiceDue && LineNow() is { } line)
         {
             QuietSound.Play(_voice, line, 1f);
@@ -109,39 +114,44 @@ public sealed class IdleHint : Component
     }
 
     /// <summary>
-    /// The line to say now: the step's, or the scene's one line. Null while a scene with a hand of
-    /// its own has it hidden (a step is still under way): the line waits until the hand shows the next step.
+    /// The line to say now. In a scene without a hand of its own, the first step whose object is
+    /// ready, else the scene's one line. Where the scene points with its own hand: the next button's
+    /// line once it is out (the first row), else the step whose object the hand is at; while the hand
+    /// is hidden or between things a step is under way, and the line waits a few seconds for it,
+    /// then says the scene's one line.
     /// </summary>
     private string? LineNow()
     {
         if (Steps.Count == 0) return Voice;
         var hasHand = false;
         foreach (var name in SceneHands) hasHand |= Find(name) is not null;
-        return StepVoice(hasHand) ?? (hasHand ? null : Voice);
+        if (!hasHand)
+        {
+            foreach (var (name, line) in Steps)
+                if (Ready(name, out _)) return line;
+            return Voice;
+        }
+        if (ReadyNext()) return Steps[0].Voice;
+        // A hand on its way (sliding in, showing a drag) points at nothing yet: wait until it rests.
+        var point = SceneHandPoint();
+        var resting = point is not null && point == _lastHandPoint;
+        _lastHandPoint = point;
+        if (resting && StepAt(point!.Value) is { } step) return step;
+        return World.Frame - _voiceDueFrame < HandWaitFrames ? null : Voice;
     }
 
-    /// <summary>
-    /// The line of the step the child is at: the step whose object the scene's own hand points at,
-    /// else (in a scene without a hand) the first whose object is ready; null when neither.
-    /// </summary>
-    private string? StepVoice(bool hasHand)
+    /// <summary>The line of the step whose object is nearest <paramref name="point"/>, within reach of it.</summary>
+    private string? StepAt(Vector3 point)
     {
-        if (SceneHandPoint() is { } point)
-        {
-            string? nearest = null;
-            var best = MaxHandDistance;
-            foreach (var (name, line) in Steps)
-            {
-                if (Find(name) is not { ActiveInHierarchy: true } o) continue;
-                var d = Vector3.Distance(o.Position, point);
-                if (d < best) (best, nearest) = (d, line);
-            }
-            if (nearest is not null) return nearest;
-        }
-        if (hasHand && !ReadyNext()) return null;
+        string? nearest = null;
+        var best = MaxHandDistance;
         foreach (var (name, line) in Steps)
-            if (Ready(name, out _)) return line;
-        return null;
+        {
+            if (Find(name) is not { ActiveInHierarchy: true } o) continue;
+            var d = Vector3.Distance(o.Position, point);
+            if (d < best) (best, nearest) = (d, line);
+        }
+        return nearest;
     }
 
     /// <summary>The next button is out and ready: every step of the scene is done, whatever its hand does.</summary>
