@@ -28,6 +28,7 @@ public sealed class StepLineTests
         { SceneNames.Dough, "wait-ready d_flour\n", "vo_dough" },
         { SceneNames.Dough, "wait-ready d_flour\ndrag d_flour -0.5 -1.6\nwait-ready roler\n", "vo_roll" },
         { SceneNames.Toppings, "wait-ready b_ketchp\n", "vo_toppings" },
+        { SceneNames.Toppings, "wait-ready b_ketchp\ntap b_ketchp\nwait-ready ketchp\ndrag ketchp 0.4 -1.6 20\nwait-ready b_veg\n", "vo_pick" },
     };
 
     [Theory]
@@ -37,7 +38,8 @@ public sealed class StepLineTests
         using var game = new GameTest(scene, g => g.slct_pizza = 1);
         game.AddSceneStep(scene);
         if (before.Length > 0) game.AddScript("play up to the step", before);
-        game.AddScript("leave the game alone", $"wait {IdleFrames + 5}")
+        // The line may wait a moment for the scene's hand to settle on the step.
+        game.AddScript("leave the game alone", $"wait {IdleFrames + 30}")
             .AddAssert("the step's line was said", w => Assert.Equal(line, Hint(w).LastVoice))
             .Run();
     }
@@ -48,7 +50,7 @@ public sealed class StepLineTests
         using var game = new GameTest(ads: true);
         game.AddScript("make the pizza", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "play-wedding-pizza.txt")))
             .AddSceneStep(SceneNames.Oven)
-            .AddScript("leave the game alone", $"wait-ready tray\nwait {IdleFrames + 5}")
+            .AddScript("leave the game alone", $"wait-ready tray\nwait {IdleFrames + 30}")
             .AddAssert("the oven's line was said", w => Assert.Equal("vo_oven", Hint(w).LastVoice))
             .Run();
     }

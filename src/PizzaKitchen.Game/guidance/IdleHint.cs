@@ -33,6 +33,9 @@ public sealed class IdleHint : Component
     /// <summary>How far from a step's object the scene's hand may be and still be taken to point at it.</summary>
     private const float MaxHandDistance = 1.6f;
 
+    /// <summary>How long the scene's hand stays at a step before the line takes it for the step the child is at.</summary>
+    private const int HandStayFrames = 10;
+
     /// <summary>How long a due line waits for the scene's hidden hand to show the next step.</summary>
     private const int HandWaitFrames = 10 * World.FramesPerSecond;
 
@@ -61,7 +64,8 @@ public sealed class IdleHint : Component
     private long _idleFrames;
     private bool _voiceDue;
     private long _voiceDueFrame;
-    private Vector3? _lastHandPoint;
+    private string? _handStep;
+    private int _sameStepFrames;
 
     /// <summary>The frame in which the voice line was last said again, or -1 (for tests and the log of a session).</summary>
     public long LastVoiceFrame { get; private set; } = -1;
@@ -132,11 +136,12 @@ public sealed class IdleHint : Component
             return Voice;
         }
         if (ReadyNext()) return Steps[0].Voice;
-        // A hand on its way (sliding in, showing a drag) points at nothing yet: wait until it rests.
-        var point = SceneHandPoint();
-        var resting = point is not null && point == _lastHandPoint;
-        _lastHandPoint = point;
-        if (resting && StepAt(point!.Value) is { } step) return step;
+        // A hand on its way (sliding in, showing a drag) passes things by: a step counts once the
+        // hand has stayed at it a moment (it may still bob there).
+        var step = SceneHandPoint() is { } point ? StepAt(point) : null;
+        _sameStepFrames = step is not null && step == _handStep ? _sameStepFrames + 1 : 0;
+        _handStep = step;
+        if (step is not null && _sameStepFrames >= HandStayFrames) return step;
         return World.Frame - _voiceDueFrame < HandWaitFrames ? null : Voice;
     }
 
