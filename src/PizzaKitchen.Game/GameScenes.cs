@@ -30,6 +30,7 @@ public static class GameScenes
 
     private static Action<World> Guided(string name, Action<World> build, Func<bool> guidance) => w =>
     {
+        GameLanguage.Announce(w);
         build(w);
         if (guidance()) Guide.Install(w, name);
     };

@@ -54,6 +54,9 @@ public sealed class PizzaKitchenGame : IGameDefinition
     /// </summary>
     public bool Guidance { get; set; } = true;
 
+    /// <summary>The run's language code (see <see cref="GameLanguage"/>).</summary>
+    public string Language { get; private set; } = GameLanguage.English;
+
     /// <summary>Link addresses and advertisement ids (appsettings.json).</summary>
     public AppSettings Settings { get; set; }
 
@@ -83,11 +86,13 @@ public sealed class PizzaKitchenGame : IGameDefinition
         Guidance = GameFlags.GuidanceOf(flags);
         // Read before the run had a log: the warnings reach it (and standard error) now.
         foreach (var warning in Settings.Warnings) world.Log.Warning(warning);
+        Language = GameLanguage.Apply(world, GameFlags.LangOf(flags));
         var house = new HouseAds(world, AdsSettings.Read(Settings, GameFlags.AdsOf(flags), world.Log.Warning));
         world.MainThread.AddPump(house.Worker);
         // A recorded session replays with the same advertisements, whatever the replaying folder says.
         world.ReplayFlags.Add($"{GameFlags.Ads} {GameFlags.Word(GrownupChoices.AdsAllowed(world) ? house.Options.Choice : AdsChoice.Off)}");
         AdSdks.Install(house);
         GrownupChoices.ApplyMix(world);
+        world.ReplayFlags.Add($"{GameFlags.Lang} {Language}");
     }
 }

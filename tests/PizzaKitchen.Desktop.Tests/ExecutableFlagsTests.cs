@@ -11,16 +11,16 @@ public class ExecutableFlagsTests
     {
         using var data = new TempFolder("pk-exe-flags-");
         var record = data.File("rec.txt");
-        var r = GameProcess.Headless("--frames", "30", "--stats", "--ads", "off", "--no-guidance", "--record", record, "--trace", "-", "--data-dir", data.File("d"));
+        var r = GameProcess.Headless("--frames", "30", "--stats", "--ads", "off", "--no-guidance", "--lang", "en", "--record", record, "--trace", "-", "--data-dir", data.File("d"));
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.StartsWith("1 scene splash", r.Output, StringComparison.Ordinal);
+        Assert.StartsWith("1 language en\n1 scene splash", r.Output, StringComparison.Ordinal);
         var stats = r.Errors.Split('\n').Where(l => l.StartsWith("stats: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(6, stats.Length);
         Assert.StartsWith("stats: 30 frames, 0 drawn, in ", stats[0], StringComparison.Ordinal);
         Assert.Matches(@"^stats: update per frame: median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms, max \d+\.\d{3} ms$", stats[1]);
         Assert.Matches(@"^stats: peak memory \d+\.\d MB \(process peak working set\); managed heap \d+\.\d MB$", stats[4]);
         // --ads went to the game: the recording's replay line names the mode it played with.
-        Assert.Equal("# replay: PizzaKitchen --headless --script rec.txt --seed 0 --ads off --data-dir DIR", File.ReadLines(record).ElementAt(1));
+        Assert.Equal("# replay: PizzaKitchen --headless --script rec.txt --seed 0 --ads off --lang en --data-dir DIR", File.ReadLines(record).ElementAt(1));
     }
 
     [Fact]

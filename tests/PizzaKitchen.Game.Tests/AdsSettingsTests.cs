@@ -89,8 +89,8 @@ public sealed class AdsSettingsTests : IDisposable
     {
         _run.Game.Settings = UserSettings("""{ "ads": { "mode": "off" } }""");
         var record = Path.Combine(_run.DataDir, "session.txt");
-        var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 5, DataDir = _run.DataDir, RecordPath = record }, _run.Game, PizzaKitchen.TestSupport.TestIo.Quiet);
+        var r = HeadlessRunner.Run(new RunOptions { Headless = true, Frames = 5, DataDir = _run.DataDir, RecordPath = record, GameFlags = GameFlags.Of(lang: "en") }, _run.Game, PizzaKitchen.TestSupport.TestIo.Quiet);
         Assert.Equal(0, r.ExitCode);
-        Assert.Equal("# replay: PizzaKitchen --headless --script session.txt --seed 0 --ads off --data-dir DIR", File.ReadLines(record).ElementAt(1));
+        Assert.Equal("# replay: PizzaKitchen --headless --script session.txt --seed 0 --ads off --lang en --data-dir DIR", File.ReadLines(record).ElementAt(1));
     }
 }

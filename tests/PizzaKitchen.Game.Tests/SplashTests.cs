@@ -20,7 +20,7 @@ public sealed class SplashTests
             .AddAssert("the bar is full", w => Assert.Equal(1f, Bar(w)))
             .AddSceneStep(SceneNames.MainPage)
             .Run();
-        Assert.Equal("1 scene splash", game.Trace[0]);
+        Assert.Equal("1 scene splash", game.Trace[1]);
         Assert.Equal(201, game.Trace.FrameOf("setting load 1"));
         Assert.InRange(game.Trace.FrameOf("scene mainpage"), 202, 204);
     }

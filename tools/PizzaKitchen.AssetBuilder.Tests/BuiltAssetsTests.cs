@@ -44,7 +44,8 @@ public class BuiltAssetsTests
         {
             "music" => (-16.0, -12.0),
             "effect" => (-8.0, -4.0),
-            "voice" => (-2.0, -0.5),
+            // Voices are matched by loudness (below), so their peaks differ; none reaches full scale.
+            "voice" => (-7.0, -0.9),
             var kind => throw new Xunit.Sdk.XunitException($"unknown kind {kind}"),
         };
         var peakDb = 20 * Math.Log10(wav.Samples.Max(s => Math.Abs((int)s)) / 32768.0);
@@ -56,9 +57,75 @@ public class BuiltAssetsTests
     {
         var sources = Directory.EnumerateFiles(Path.Combine(Root, "assets", "src", "art"), "*.svg")
             .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
-        var listed = ManifestRoot.GetProperty("sprites").EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal);
+        var listed = ManifestRoot.GetProperty("sprites").EnumerateObject().Select(p => p.Name)
+            .Where(n => !n.Contains('.', StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         Assert.Equal(sources, listed);
     }
+
+    public static TheoryData<string> LanguageCodes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(Root, "assets", "src", "lang"), "*.json").Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes))]
+    public void Every_line_and_picture_of_the_english_table_is_built_in_the_language(string code)
+    {
+        var english = Table("en");
+        var table = Table(code);
+        string Name(string n) => code == "en" ? n : $"{n}.{code}";
+        foreach (var (section, kind) in new[] { ("pictures", "sprites"), ("voices", "sounds") })
+        {
+            var names = english.GetProperty(section).EnumerateObject().Select(p => p.Name).ToList();
+            Assert.Equal(names.Order(StringComparer.Ordinal), table.GetProperty(section).EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
+            foreach (var n in names)
+            {
+                Assert.True(ManifestRoot.GetProperty(kind).TryGetProperty(Name(n), out var entry), $"{Name(n)} is not in the manifest");
+                Assert.True(File.Exists(Path.Combine(Root, "assets", entry.GetProperty("file").GetString()!)), $"{Name(n)}'s file is missing");
+                if (kind == "sprites")
+                {
+                    // Same size as the English picture: the words fit the space the English ones had.
+                    var en = ManifestRoot.GetProperty("sprites").GetProperty(n);
+                    Assert.Equal(en.GetProperty("width").GetInt32(), entry.GetProperty("width").GetInt32());
+                    Assert.Equal(en.GetProperty("height").GetInt32(), entry.GetProperty("height").GetInt32());
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundNames))]
+    public void Spoken_lines_are_equally_loud(string name)
+    {
+        var entry = ManifestRoot.GetProperty("sounds").GetProperty(name);
+        if (entry.GetProperty("kind").GetString() != "voice")
+        {
+            return;
+        }
+
+        var s = ReadWav(Path.Combine(Root, "assets", entry.GetProperty("file").GetString()!)).Samples;
+
+        // Mean power of the 400 ms blocks within 10 dB of the line's average: the pauses do not count.
+        var block = 8820;
+        var powers = new List<double>();
+        for (var start = 0; start + block <= s.Length; start += block / 4)
+        {
+            powers.Add(s.Skip(start).Take(block).Average(v => (v / 32768.0) * (v / 32768.0)));
+        }
+
+        var gate = 10 * Math.Log10(powers.Average()) - 10;
+        var level = 10 * Math.Log10(powers.Where(p => 10 * Math.Log10(p) > gate).Average());
+        Assert.InRange(level, -17.0, -15.0);
+    }
+
+    private static JsonElement Table(string code) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "assets", "src", "lang", code + ".json"))).RootElement;
 
     [Theory]
     [InlineData("music")]

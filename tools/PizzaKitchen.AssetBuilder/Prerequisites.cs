@@ -7,7 +7,7 @@ namespace PizzaKitchen.AssetBuilder;
 internal static partial class Prerequisites
 {
     // Programs the sounds are made with.
-    private static readonly string[] Programs = ["espeak-ng", "sox"];
+    private static readonly string[] Programs = ["espeak-ng", "sox", "text2wave"];
 
     // Fonts the lettering is drawn with, and the Debian package that ships each one.
     private static readonly Dictionary<string, string> FontPackages = new()
@@ -21,7 +21,7 @@ internal static partial class Prerequisites
         if (missingPrograms.Count > 0)
         {
             throw new BuildException(
-                $"Missing {string.Join(" and ", missingPrograms)}: install with `sudo apt-get install espeak-ng sox`, then run again.");
+                $"Missing {string.Join(" and ", missingPrograms)}: install with `sudo apt-get install espeak-ng sox festival festvox-us-slt-hts festvox-italp16k`, then run again.");
         }
 
         foreach (var family in FontsUsedByArt(root))

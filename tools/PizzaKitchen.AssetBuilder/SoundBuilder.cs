@@ -1,4 +1,5 @@
 using PizzaKitchen.AssetBuilder.Audio;
+using PizzaKitchen.AssetBuilder.Languages;
 
 namespace PizzaKitchen.AssetBuilder;
 
@@ -9,9 +10,7 @@ internal static class SoundBuilder
     // Peak levels: voices sit on top of everything, music stays well underneath.
     private const double EffectPeakDb = -6;
     private const double MusicPeakDb = -14;
-    private const double VoicePeakDb = -1;
-
-    public static List<SoundInfo> BuildAll(string root)
+    public static List<SoundInfo> BuildAll(string root, IReadOnlyList<Language> languages)
     {
         var outDir = Path.Combine(root, "assets", "sounds");
         Directory.CreateDirectory(outDir);
@@ -27,9 +26,13 @@ internal static class SoundBuilder
         var work = Directory.CreateTempSubdirectory("pizza-voices-");
         try
         {
-            foreach (var (name, text) in Voices.All)
+            var lines = languages.SelectMany(l => l.Voices.Select(v => (Language: l, Name: v.Key, Text: v.Value))).ToList();
+            var spoken = lines.AsParallel().AsOrdered()
+                .Select(line => Voices.Speak(line.Language, line.Text, work.FullName, line.Name))
+                .ToList();
+            for (var i = 0; i < lines.Count; i++)
             {
-                sounds.Add(Save(outDir, name, Voices.Speak(text, work.FullName, name), VoicePeakDb, "voice"));
+                sounds.Add(SaveVoice(root, lines[i].Language, lines[i].Name, spoken[i]));
             }
         }
         finally
@@ -38,7 +41,23 @@ internal static class SoundBuilder
         }
 
         SpriteBuilder.RemoveStale(outDir, "*.wav", sounds.Select(s => s.Name));
+        foreach (var l in languages.Where(l => l.Code != Language.English))
+        {
+            SpriteBuilder.RemoveStale(Path.Combine(outDir, l.Code), "*.wav", l.Voices.Keys);
+        }
+
         return sounds;
+    }
+
+    /// <summary>A spoken line, as loud as every other line in every language.</summary>
+    private static SoundInfo SaveVoice(string root, Language language, string name, float[] samples)
+    {
+        Loudness.Normalize(samples, Loudness.VoiceTargetDb, Loudness.VoicePeakLimitDb);
+        var file = language.RelativeFile("sounds", name, "wav");
+        var path = Path.Combine(root, "assets", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Wav.Write16(path, samples, Dsp.Rate);
+        return new SoundInfo(language.AssetName(name), file, (double)samples.Length / Dsp.Rate, "voice");
     }
 
     private static SoundInfo Save(string outDir, string name, float[] samples, double peakDb, string kind)

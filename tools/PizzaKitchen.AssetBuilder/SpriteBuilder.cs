@@ -35,9 +35,13 @@ internal static class SpriteBuilder
         }
     }
 
-    private static SpriteInfo Build(string svgPath, string outDir)
+    private static SpriteInfo Build(string svgPath, string outDir) =>
+        Render(svgPath, Path.Combine(outDir, Path.GetFileNameWithoutExtension(svgPath) + ".png"));
+
+    /// <summary>Draws one SVG into <paramref name="file"/>; the sprite is named after the SVG.</summary>
+    internal static SpriteInfo Render(string svgPath, string file)
     {
-        var name = Path.GetFileNameWithoutExtension(svgPath);
+        var name = Path.GetFileNameWithoutExtension(file);
         var svgRoot = XDocument.Load(svgPath).Root ?? throw new BuildException($"{svgPath} is empty.");
         var (width, height) = PixelSize(svgRoot, svgPath);
         var (pivotX, pivotY) = ReadPair(svgRoot, "data-pivot", svgPath) ?? (0.5, 0.5);
@@ -59,7 +63,6 @@ internal static class SpriteBuilder
         using var pixmap = bitmap.PeekPixels();
         using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
             ?? throw new BuildException($"Could not encode {name}.png.");
-        var file = Path.Combine(outDir, name + ".png");
         using (var stream = File.Create(file))
         {
             data.SaveTo(stream);

@@ -4,7 +4,7 @@ namespace PizzaKitchen.Engine.Assets;
 /// The manifest of every picture and sound, by name. Headless runs need it too: sprite sizes give
 /// colliders their boxes and clip lengths tell whether a sound still plays.
 /// </summary>
-public sealed class AssetCatalog
+public sealed partial class AssetCatalog
 {
     public const float DefaultPixelsPerUnit = 225f;
 

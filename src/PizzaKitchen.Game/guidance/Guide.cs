@@ -22,6 +22,7 @@ public static class Guide
         AddPressAnswer(w);
         AddDragDemo(w, overlay);
         w.CreateObject("guide_looks").AddComponent<PressableLook>();
+        AddPraise(w);
         if (overlay is not null) AddLoadingMotion(w, overlay);
     }
 
@@ -55,6 +56,7 @@ public static class Guide
         {
             h.Targets = plan.Targets;
             h.Voice = plan.Voice;
+            h.Steps = StepLines.For(scene);
             h.VoiceByOccasion = scene == SceneNames.Party;
             h.Overlay = overlay;
         });
@@ -82,6 +84,13 @@ public static class Guide
             d.Layers = layers;
             d.Overlay = overlay;
         });
+    }
+
+    public static void AddPraise(World w)
+    {
+        var praise = w.CreateObject("guide_praise");
+        praise.AddComponent<AudioSource>();
+        praise.AddComponent<Praise>();
     }
 
     public static void AddPressAnswer(World w)

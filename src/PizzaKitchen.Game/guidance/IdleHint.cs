@@ -31,6 +31,15 @@ public sealed class IdleHint : Component
     private const float BobUnits = 0.07f;
     private const float BobPerSecond = 1.2f;
 
+    /// <summary>How far from a step's object the scene's hand may be and still be taken to point at it.</summary>
+    private const float MaxHandDistance = 1.6f;
+
+    /// <summary>How long the scene's hand stays at a step before the line takes it for the step the child is at.</summary>
+    private const int HandStayFrames = 10;
+
+    /// <summary>How long a due line waits for the scene's hidden hand to show the next step.</summary>
+    private const int HandWaitFrames = 10 * World.FramesPerSecond;
+
     /// <summary>The scenes' own hands: while one of them shows, the scene is already pointing.</summary>
     private static readonly string[] SceneHands = ["indicator", "indicator1", "hint"];
 
@@ -41,6 +50,12 @@ public sealed class IdleHint : Component
 
     /// <summary>The voice line's clip, or null; the party scene sets it from the occasion.</summary>
     public string? Voice;
+
+    /// <summary>The line of each step (<see cref="StepLines"/>): the first row whose object is ready is said instead of <see cref="Voice"/>.</summary>
+    public IReadOnlyList<(string Object, string Voice)> Steps = [];
+
+    /// <summary>The line said last, or null (for tests: the voice writes no trace line).</summary>
+    public string? LastVoice { get; private set; }
 
     /// <summary>The voice is the occasion's line (the party scene), read when the scene starts.</summary>
     public bool VoiceByOccasion;
@@ -55,6 +70,10 @@ public sealed class IdleHint : Component
     private int _sceneOrder;
     private AudioSource _voice = null!;
     private long _idleFrames;
+    private bool _voiceDue;
+    private long _voiceDueFrame;
+    private string? _handStep;
+    private int _sameStepFrames;
 
     /// <summary>The frame in which the voice line was last said again, or -1 (for tests and the log of a session).</summary>
     public long LastVoiceFrame { get; private set; } = -1;
@@ -77,6 +96,7 @@ public sealed class IdleHint : Component
         if (input.PointerDown || input.PointerHeld || input.TouchCount > 0 || input.BackHeld)
         {
             _idleFrames = 0;
+            _voiceDue = false;
             _look.Enabled = false;
             return;
         }
@@ -105,10 +125,13 @@ public sealed class IdleHint : Component
             return;
         }
         var idle = _idleFrames - IdleFrames;
-        if (idle % VoiceAgainFrames == 0 && Voice is not null)
+        if (idle % VoiceAgainFrames == 0 && !_voiceDue) (_voiceDue, _voiceDueFrame) = (true, World.Frame);
+        if (_voiceDue && LineNow() is { } line)
         {
-            QuietSound.Play(_voice, Voice, 1f);
+            QuietSound.Play(_voice, line, 1f);
             LastVoiceFrame = World.Frame;
+            LastVoice = line;
+            _voiceDue = false;
         }
         if (SceneHandShows() || !TryTarget(Targets, idle, out var target))
         {
@@ -128,6 +151,63 @@ public sealed class IdleHint : Component
         GameObject.RotationZ = onCard ? 180f : 0f;
         GameObject.Position = target + (onCard ? CardFingerOffset : FingerOffset) + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
+    }
+
+    /// <summary>
+    /// The line to say now. In a scene without a hand of its own, the first step whose object is
+    /// ready, else the scene's one line. Where the scene points with its own hand: the next button's
+    /// line once it is out (the first row), else the step whose object the hand is at; while the hand
+    /// is hidden or between things a step is under way, and the line waits a few seconds for it,
+    /// then says the scene's one line.
+    /// </summary>
+    private string? LineNow()
+    {
+        if (Steps.Count == 0) return Voice;
+        var hasHand = false;
+        foreach (var name in SceneHands) hasHand |= Find(name) is not null;
+        if (!hasHand)
+        {
+            foreach (var (name, line) in Steps)
+                if (Ready(name, out _)) return line;
+            return Voice;
+        }
+        if (ReadyNext()) return Steps[0].Voice;
+        // A hand on its way (sliding in, showing a drag) passes things by: a step counts once the
+        // hand has stayed at it a moment (it may still bob there).
+        var step = SceneHandPoint() is { } point ? StepAt(point) : null;
+        _sameStepFrames = step is not null && step == _handStep ? _sameStepFrames + 1 : 0;
+        _handStep = step;
+        if (step is not null && _sameStepFrames >= HandStayFrames) return step;
+        return World.Frame - _voiceDueFrame < HandWaitFrames ? null : Voice;
+    }
+
+    /// <summary>The line of the step whose object is nearest <paramref name="point"/>, within reach of it.</summary>
+    private string? StepAt(Vector3 point)
+    {
+        string? nearest = null;
+        var best = MaxHandDistance;
+        foreach (var (name, line) in Steps)
+        {
+            if (Find(name) is not { ActiveInHierarchy: true } o) continue;
+            var d = Vector3.Distance(o.Position, point);
+            if (d < best) (best, nearest) = (d, line);
+        }
+        return nearest;
+    }
+
+    /// <summary>The next button is out and ready: every step of the scene is done, whatever its hand does.</summary>
+    private bool ReadyNext() => Ready("next", out _);
+
+    /// <summary>Where a visible hand of the scene points, or null.</summary>
+    private Vector3? SceneHandPoint()
+    {
+        var camera = World.MainCamera;
+        foreach (var name in SceneHands)
+        {
+            if (Find(name) is not { } hand || hand.GetComponent<SpriteRenderer>() is not { Enabled: true }) continue;
+            if (camera is null || camera.Sees(hand.Position)) return hand.Position;
+        }
+        return null;
     }
 
     private bool SceneHandShows()

@@ -1,47 +1,50 @@
+using System.Globalization;
+using System.Text;
+using PizzaKitchen.AssetBuilder.Languages;
+
 namespace PizzaKitchen.AssetBuilder.Audio;
 
-/// <summary>Spoken prompts for children who can't read yet.</summary>
+/// <summary>Spoken prompts for children who can't read yet, in each language's chosen voice.</summary>
 internal static class Voices
 {
-    public static IReadOnlyList<(string Name, string Text)> All { get; } =
-    [
-        ("vo_mixing", "Let's mix the dough!"),
-        ("vo_dough", "Now roll out the dough!"),
-        ("vo_toppings", "Add your favourite toppings!"),
-        ("vo_oven", "Let's bake the pizza!"),
-        ("vo_dressup", "Dress up the delivery boy!"),
-        ("vo_wedding", "Congratulations to the happy couple!"),
-        ("vo_party", "It's party time!"),
-        ("vo_birthday", "Happy birthday!"),
-        ("vo_choose", "Choose a pizza!"),
-        ("vo_welcome", "Welcome to Pizza Kitchen!"),
-        ("vo_grownup", "Ask a grown-up!"),
-        ("vo_break", "Time for a break! Ask a grown-up!"),
-        ("vo_ad_hands", "Wash your hands!"),
-        ("vo_ad_teeth", "Brush your teeth!"),
-        ("vo_ad_water", "Drink some water!"),
-        ("vo_ad_tidy", "Tidy up your toys!"),
-        ("vo_ad_close", "Tap the cross to play on!"),
-    ];
-
-    public static float[] Speak(string text, string workDir, string name)
+    public static float[] Speak(Language language, string text, string workDir, string name)
     {
-        var spoken = Path.Combine(workDir, name + ".espeak.wav");
-        var shaped = Path.Combine(workDir, name + ".f32");
-
-        // A bright female voice, a little higher and slower than normal, with gaps between words for small ears.
-        ExternalProgram.Run("espeak-ng", "-v", "en-us+f3", "-s", "130", "-p", "68", "-g", "2", "-w", spoken, text);
+        var spoken = Path.Combine(workDir, $"{name}.{language.Code}.spoken.wav");
+        var shaped = Path.Combine(workDir, $"{name}.{language.Code}.f32");
+        var voice = language.Voice;
+        if (voice.Engine == "festival")
+        {
+            SpeakFestival(voice, text, workDir, $"{name}.{language.Code}", spoken);
+        }
+        else
+        {
+            // A bright female voice, a little higher and slower than normal, with gaps between words for small ears.
+            var speed = ((int)Math.Round(130 / voice.Stretch)).ToString(CultureInfo.InvariantCulture);
+            ExternalProgram.Run("espeak-ng", "-v", voice.Voice, "-s", speed, "-p", "68", "-g", "2", "-w", spoken, text);
+        }
 
         // Take off rumble, add a touch of presence and a small warm room; float output so there is no dither noise.
         ExternalProgram.Run(
             "sox", "-D", "-R", spoken,
-            "-t", "raw", "-e", "floating-point", "-b", "32", "-L", "-r", Dsp.Rate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-c", "1", shaped,
+            "-t", "raw", "-e", "floating-point", "-b", "32", "-L", "-r", Dsp.Rate.ToString(CultureInfo.InvariantCulture), "-c", "1", shaped,
             "highpass", "100", "equalizer", "2800", "1.2q", "3", "bass", "-2", "reverb", "12", "50", "40");
 
         return Tidy(Wav.ReadRawFloat(shaped));
     }
 
-    /// <summary>Trims the silence espeak leaves around the words and adds a short, even margin.</summary>
+    /// <summary>
+    /// Festival's voices read Latin-1 text; the line goes through a file so no shell quoting is
+    /// involved, and Duration_Stretch slows the voice down for small ears.
+    /// </summary>
+    private static void SpeakFestival(VoiceChoice voice, string text, string workDir, string stem, string spoken)
+    {
+        var textFile = Path.Combine(workDir, stem + ".txt");
+        File.WriteAllText(textFile, text, Encoding.Latin1);
+        var stretch = voice.Stretch.ToString(CultureInfo.InvariantCulture);
+        ExternalProgram.Run("text2wave", "-eval", $"(voice_{voice.Voice})", "-eval", $"(Parameter.set 'Duration_Stretch {stretch})", textFile, "-o", spoken);
+    }
+
+    /// <summary>Trims the silence the synthesiser leaves around the words and adds a short, even margin.</summary>
     private static float[] Tidy(float[] x)
     {
         const float Threshold = 0.01f;
@@ -50,7 +53,7 @@ internal static class Voices
         var last = Array.FindLastIndex(x, s => Math.Abs(s) > Threshold * peak);
         if (first < 0)
         {
-            throw new BuildException("espeak-ng produced silence.");
+            throw new BuildException("The voice produced silence.");
         }
 
         var lead = Dsp.Samples(0.04);
