@@ -6,6 +6,7 @@ using PizzaKitchen.Game.Guidance;
 using PizzaKitchen.Game.Menu;
 using PizzaKitchen.Game.Mixing;
 using PizzaKitchen.Game.Toppings;
+using PizzaKitchen.Game.Toys;
 
 namespace PizzaKitchen.Game;
 
@@ -31,6 +32,8 @@ public static class GameScenes
     private static Action<World> Guided(string name, Action<World> build, Func<bool> guidance) => w =>
     {
         build(w);
+        // The world's tap toys are part of the scene, with or without the guidance.
+        SceneToys.Install(w, name);
         if (guidance()) Guide.Install(w, name);
     };
 }

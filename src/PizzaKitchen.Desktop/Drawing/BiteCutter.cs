@@ -13,6 +13,7 @@ namespace PizzaKitchen.Desktop.Drawing;
 internal sealed class BiteCutter
 {
     private const int GlZero = 0;
+    private const int GlDstAlpha = 0x0304;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
@@ -37,6 +38,17 @@ internal sealed class BiteCutter
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>
+    /// From here on what is drawn paints only onto the picture and keeps its outline (its alpha): the
+    /// bitten edge, a ring a little wider than the hole, so the hole shows the cake's inside around it.
+    /// </summary>
+    public static void StartEdges()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.SetBlendFactors(GlDstAlpha, GlOneMinusSrcAlpha, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
     /// <summary>From here on what is drawn takes its alpha out of the picture.</summary>

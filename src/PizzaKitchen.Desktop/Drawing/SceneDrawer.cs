@@ -18,6 +18,10 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     public DrawList List { get; } = new(log);
 
     private readonly BiteCutter _cutter = new();
+
+    /// <summary>The bitten edge around a hole: the cake's golden inside, premultiplied, a fifth wider than the hole.</summary>
+    private static readonly RlColor BittenEdge = new(0xC4, 0x8C, 0x4A, 0xE6);
+    private const float EdgeScale = 1.2f;
     private int[] _cuts = new int[8];
     private int _cutCount;
 
@@ -73,6 +77,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         if (!any) return false;
         _cutter.Begin();
         Blit(texture, item.Place, item.Tint);
+        BiteCutter.StartEdges();
+        for (var k = 0; k < _cutCount; k++)
+        {
+            ref readonly var cut = ref List.Item(_cuts[k]);
+            if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape))
+                Blit(shape, cut.Place with { Size = cut.Place.Size * EdgeScale, Origin = cut.Place.Origin * EdgeScale }, BittenEdge);
+        }
         BiteCutter.StartCuts();
         for (var k = 0; k < _cutCount; k++)
         {

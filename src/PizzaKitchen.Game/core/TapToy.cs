@@ -28,7 +28,11 @@ public sealed class TapToy : Component
     /// <summary>The object that moves; this one when null (a hit area over a painted thing moves its picture).</summary>
     public GameObject? Moves { get; set; }
 
+    /// <summary>Things drawn as part of it (the cook's eyes, the boy's clothes) that move with it.</summary>
+    public GameObject[] Also { get; set; } = [];
+
     private Jiggle? _jiggle;
+    private Jiggle[] _also = [];
     private AudioSource? _sound;
 
     protected override void Created()
@@ -36,6 +40,7 @@ public sealed class TapToy : Component
         var moving = Moves ?? GameObject;
         _jiggle = moving.GetComponent<Jiggle>() ?? moving.AddComponent<Jiggle>();
         _sound = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _also = [.. Also.Select(o => o.GetComponent<Jiggle>() ?? o.AddComponent<Jiggle>())];
     }
 
     protected override void Step()
@@ -47,6 +52,7 @@ public sealed class TapToy : Component
         var p = cam.ScreenToWorld(new Vector3(pointer, 0f));
         if (!Contains(new Vector2(p.X, p.Y))) return;
         _jiggle!.Play(Motion);
+        foreach (var also in _also) also.Play(Motion);
         if (Clip is { } clip) LookSound.Play(_sound!, clip, Volume);
     }
 

@@ -17,6 +17,9 @@ internal static class PartyGuests
     private const float GuestScale = 0.85f;
     private const float BoyScale = 0.6f;
 
+    /// <summary>Where the guests' feet stand, hidden by the table, so their shoulders show above its top.</summary>
+    private const float Floor = -1.35f;
+
     /// <summary>Where the boy stands, feet on the floor in front of the table.</summary>
     public static readonly Vector2 Boy = new(-4.7f, -1.75f);
 
@@ -46,7 +49,7 @@ internal static class PartyGuests
             var (sprite, x) = guests[k];
             // Their feet stand on the floor behind the table, so grown-ups and children stand alike.
             var height = sprite.StartsWith("guest_kid", StringComparison.Ordinal) ? 2.6f : 3.3f;
-            var guest = SceneKit.Sprite(w, $"guest_{k + 1}", sprite, x, -2.2f + height * GuestScale / 2f, GuestOrder + k % 2, deco);
+            var guest = SceneKit.Sprite(w, $"guest_{k + 1}", sprite, x, Floor + height * GuestScale / 2f, GuestOrder + k % 2, deco);
             guest.LocalScale = new Vector3(GuestScale, GuestScale, 1f);
             guest.AddComponent<TapToy>(t =>
             {
