@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Game.Core;
 
@@ -47,7 +48,8 @@ internal static class OvenScene
         SceneKit.HandPointer(w, 8f, -0.89f);
         SceneKit.HandPointer(w, 8f, -0.85f).Name = "indicator1";
 
-        SceneKit.Heading(w, "title_oven", -1.6f, 2.35f);
+        // Drawn smaller and right of the back button's corner, so it never covers the button.
+        SceneKit.Heading(w, "title_oven", -0.5f, 2.35f).Require<SpriteRenderer>().DrawScale = 0.85f;
         SceneKit.NextButton(w, controller, nameof(ovenscript.nextbutton), -2.46f);
         SceneKit.BackButton(w, controller, nameof(ovenscript.backbutton));
 
