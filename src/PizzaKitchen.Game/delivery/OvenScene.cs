@@ -41,6 +41,7 @@ internal static class OvenScene
         box.Position = new Vector3(8.5f, -1.88f, 0f);
         SceneKit.Sprite(w, "open", "box_open", 8.5f, -1.88f + 0.42f, OpenBoxOrder, box);
         SceneKit.Sprite(w, "close", "box_closed", 8.5f, -1.88f + 0.06f, ClosedBoxOrder, box);
+        SceneKit.Sprite(w, "box_lid", "box_closed", 8.5f, -1.88f + 0.06f, ClosedBoxOrder, box).AddComponent<BoxLid>();
 
         script.cmp = DeliveryKit.Burst(w, "cmp", 2.16f, -0.6f, 22, 0.28f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 1.67f, -1.2f, 48, 0.32f, DeliveryKit.Kitchen);
