@@ -42,7 +42,7 @@ public static class SceneToys
                 Toy(w, "toy_jar", 3.6f, 0.45f, LookMotion.Wobble, "boing");
                 break;
             case SceneNames.Toppings:
-                Toy(w, "toy_clock", 1.0f, 1.25f, LookMotion.Wobble, "ring");
+                Toy(w, "toy_clock", -0.3f, 1.0f, LookMotion.Wobble, "ring");
                 Toy(w, "toy_plant", 3.2f, -2.1f, LookMotion.Squash, "pop");
                 break;
             case SceneNames.Oven:
