@@ -22,6 +22,11 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>The bitten edge around a hole: the cake's golden inside, premultiplied, a fifth wider than the hole.</summary>
     private static readonly RlColor BittenEdge = new(0xC4, 0x8C, 0x4A, 0xE6);
     private const float EdgeScale = 1.2f;
+
+    private static readonly RlColor Crumb = new(0xC4, 0x8C, 0x4A, 0xFF);
+
+    /// <summary>Where a bite's crumbs lie and how big, in bite widths from its centre (y down).</summary>
+    private static readonly (float X, float Y, float Size)[] CrumbPlaces = [(-0.3f, 0.62f, 0.16f), (0.06f, 0.78f, 0.12f), (0.33f, 0.6f, 0.14f), (-0.08f, 0.95f, 0.1f)];
     private int[] _cuts = new int[8];
     private int _cutCount;
 
@@ -91,7 +96,27 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
         }
         _cutter.End(box);
+        if (textures.TryGet(List.SoftDotSlot, out var dot))
+        {
+            for (var k = 0; k < _cutCount; k++)
+            {
+                ref readonly var cut = ref List.Item(_cuts[k]);
+                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
+            }
+        }
         return true;
+    }
+
+    /// <summary>A few crumbs fallen from a bite, just below it, over the cake and the table alike.</summary>
+    private void Crumbs(Texture2D dot, in SpritePlacement bite)
+    {
+        var size = bite.Size.X;
+        foreach (var (x, y, d) in CrumbPlaces)
+        {
+            var s = size * d;
+            var place = new SpritePlacement(bite.Position + new Vector2(x * size, y * size), new Vector2(s, s), new Vector2(s / 2f, s / 2f), 0f, false, false, 1f);
+            Blit(dot, place, Crumb);
+        }
     }
 
     private static bool Cuts(in DrawItem picture, in DrawItem cut) =>
