@@ -6,6 +6,7 @@ using PizzaKitchen.Game.Guidance;
 using PizzaKitchen.Game.Menu;
 using PizzaKitchen.Game.Mixing;
 using PizzaKitchen.Game.Toppings;
+using PizzaKitchen.Game.Toys;
 
 namespace PizzaKitchen.Game;
 
@@ -32,6 +33,8 @@ public static class GameScenes
     {
         GameLanguage.Announce(w);
         build(w);
+        // The world's tap toys are part of the scene, with or without the guidance.
+        SceneToys.Install(w, name);
         if (guidance()) Guide.Install(w, name);
     };
 }

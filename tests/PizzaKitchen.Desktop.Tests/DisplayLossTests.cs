@@ -26,6 +26,9 @@ public sealed class DisplayLossTests : IDisposable
         kill -KILL $x
         wait $game
         echo $? >"$out/status"
+        # A killed server leaves its lock and socket behind, which would hold the display number.
+        wait $x 2>/dev/null
+        rm -f /tmp/.X$n-lock /tmp/.X11-unix/X$n
         """;
 
     private readonly TempFolder _dir = new("pk-display-loss-");

@@ -84,7 +84,7 @@ public sealed class PartyTests
     {
         using var game = DeliverySteps.AtOven(occasion: 1).ThroughOven().ThroughDressUp();
         game.AddSceneStep(SceneNames.Party)
-            .AddAssert("the pizza is at the party", w => DeliverySteps.Tray(w).Position == new Vector3(1.88f, -0.09f, 0f))
+            .AddAssert("the pizza is at the party", w => DeliverySteps.Tray(w).Position == finalscript.PizzaOnTable)
             .AddScript("home", "wait-ready home\ntap home\nwait-scene mainpage\n")
             .AddAssert("and gone after it", w => w.Objects.FindIncludingInactive("tray") is null)
             .Run();

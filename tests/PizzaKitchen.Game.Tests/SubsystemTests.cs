@@ -23,6 +23,7 @@ public partial class SubsystemTests
         ["Ads"] = ["Core"],
         ["Grownups"] = ["Core", "Ads"],
         ["Guidance"] = ["Core"],
+        ["Toys"] = ["Core"],
         ["Menu"] = ["Core", "Ads", "Grownups"],
         ["Mixing"] = ["Core", "Ads"],
         ["Toppings"] = ["Core", "Ads"],

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Delivery;
 
 namespace PizzaKitchen.Game.Tests;
 
@@ -33,7 +34,7 @@ public sealed class TruckTests
             .AddAssert("the pizza with its toppings, on the party table", w =>
             {
                 var tray = DeliverySteps.Tray(w);
-                Assert.Equal(new Vector3(1.88f, -0.09f, 0f), tray.Position);
+                Assert.Equal(finalscript.PizzaOnTable, tray.Position);
                 Assert.Equal(8, w.Objects.FindRequired("dough").Children.Count);
             })
             .Run();

@@ -17,6 +17,19 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     public DrawList List { get; } = new(log);
 
+    private readonly BiteCutter _cutter = new();
+
+    /// <summary>The bitten edge around a hole: the cake's golden inside, premultiplied, a fifth wider than the hole.</summary>
+    private static readonly RlColor BittenEdge = new(0xC4, 0x8C, 0x4A, 0xE6);
+    private const float EdgeScale = 1.2f;
+
+    private static readonly RlColor Crumb = new(0xC4, 0x8C, 0x4A, 0xFF);
+
+    /// <summary>Where a bite's crumbs lie and how big, in bite widths from its centre (y down).</summary>
+    private static readonly (float X, float Y, float Size)[] CrumbPlaces = [(-0.3f, 0.62f, 0.16f), (0.06f, 0.78f, 0.12f), (0.33f, 0.6f, 0.14f), (-0.08f, 0.95f, 0.1f)];
+    private int[] _cuts = new int[8];
+    private int _cutCount;
+
     /// <summary>When set, every picture drawn is also handed to it (the draw benchmark replays them).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
@@ -30,10 +43,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         List.Collect(world, view, box.X, box.Y, box.Width, box.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var order = List.Order;
+        FindCuts(order);
         for (var i = 0; i < order.Length; i++)
         {
             ref readonly var item = ref List.Item(order[i]);
+            if (_cutCount > 0 && item.Component is SpriteRenderer { Cuts: true }) continue;
             if (!textures.TryGet(item.Slot, out var texture)) continue;
+            if (_cutCount > 0 && item.Kind == DrawKind.Sprite && DrawCut(item, texture, box)) continue;
             if (item.Kind == DrawKind.Particles)
             {
                 DrawParticles(view, (ParticleEffect)item.Component, texture, item.Slot, world);
@@ -45,6 +61,66 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         }
         Raylib.EndBlendMode();
     }
+
+    /// <summary>Notes the pictures that cut the one beneath them; none in most frames.</summary>
+    private void FindCuts(ReadOnlySpan<int> order)
+    {
+        _cutCount = 0;
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (List.Item(order[i]).Component is not SpriteRenderer { Cuts: true }) continue;
+            if (_cutCount == _cuts.Length) Array.Resize(ref _cuts, _cuts.Length * 2);
+            _cuts[_cutCount++] = order[i];
+        }
+    }
+
+    /// <summary>Draws a picture with the holes of the cutting pictures just above it, if any overlap it.</summary>
+    private bool DrawCut(in DrawItem item, Texture2D texture, Letterbox box)
+    {
+        var any = false;
+        for (var k = 0; k < _cutCount && !any; k++) any = Cuts(item, List.Item(_cuts[k]));
+        if (!any) return false;
+        _cutter.Begin();
+        Blit(texture, item.Place, item.Tint);
+        BiteCutter.StartEdges();
+        for (var k = 0; k < _cutCount; k++)
+        {
+            ref readonly var cut = ref List.Item(_cuts[k]);
+            if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape))
+                Blit(shape, cut.Place with { Size = cut.Place.Size * EdgeScale, Origin = cut.Place.Origin * EdgeScale }, BittenEdge);
+        }
+        BiteCutter.StartCuts();
+        for (var k = 0; k < _cutCount; k++)
+        {
+            ref readonly var cut = ref List.Item(_cuts[k]);
+            if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
+        }
+        _cutter.End(box);
+        if (textures.TryGet(List.SoftDotSlot, out var dot))
+        {
+            for (var k = 0; k < _cutCount; k++)
+            {
+                ref readonly var cut = ref List.Item(_cuts[k]);
+                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A few crumbs fallen from a bite, just below it, over the cake and the table alike.</summary>
+    private void Crumbs(Texture2D dot, in SpritePlacement bite)
+    {
+        var size = bite.Size.X;
+        foreach (var (x, y, d) in CrumbPlaces)
+        {
+            var s = size * d;
+            var place = new SpritePlacement(bite.Position + new Vector2(x * size, y * size), new Vector2(s, s), new Vector2(s / 2f, s / 2f), 0f, false, false, 1f);
+            Blit(dot, place, Crumb);
+        }
+    }
+
+    private static bool Cuts(in DrawItem picture, in DrawItem cut) =>
+        cut.DrawOrder == picture.DrawOrder + 1 && cut.MinX < picture.MaxX && picture.MinX < cut.MaxX && cut.MinY < picture.MaxY && picture.MinY < cut.MaxY;
 
     private void DrawParticles(ViewTransform view, ParticleEffect effect, Texture2D texture, int slot, World world)
     {

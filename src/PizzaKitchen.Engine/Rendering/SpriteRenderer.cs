@@ -27,4 +27,10 @@ public sealed class SpriteRenderer : Component
     /// can swell a button that a pulse tween is scaling without changing what the pointer hits.
     /// </summary>
     public float DrawScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Drawn as a hole instead of a picture: where it is opaque it cuts the picture of the draw order
+    /// just below it (a bite out of a cake), and shows nothing beyond that picture's outline.
+    /// </summary>
+    public bool Cuts { get; set; }
 }

@@ -32,6 +32,9 @@ public sealed class GameManager
     public int i_s;
     public int i_c;
     public int i_p;
+
+    /// <summary>Whether the cap last put on in the dress-up was the chef's hat (the party's boy wears it).</summary>
+    public bool chef_hat;
     public bool b_tab_1;
     public bool b_tab_2;
     public bool b_tab_3;

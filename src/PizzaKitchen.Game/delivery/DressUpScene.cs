@@ -49,7 +49,8 @@ internal static class DressUpScene
         script.cmp = DeliveryKit.Burst(w, "cmp", Boy.X, Boy.Y + 0.3f, 20, 0.26f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 3.89f, -2.3f, 40, 0.3f, DeliveryKit.Kitchen);
 
-        SceneKit.Heading(w, "title_dressup", 0.9f, 2.4f);
+        // Drawn smaller, between the back button and the choice rings, so it covers neither.
+        SceneKit.Heading(w, "title_dressup", -1.45f, 2.5f).Require<SpriteRenderer>().DrawScale = 0.65f;
         SceneKit.NextButton(w, controller, nameof(dressupscript.nextbutton), -2.52f);
         SceneKit.BackButton(w, controller, nameof(dressupscript.backbutton));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Audio;
 using PizzaKitchen.Game.Core;
 
@@ -40,6 +41,7 @@ internal static class OvenScene
         box.Position = new Vector3(8.5f, -1.88f, 0f);
         SceneKit.Sprite(w, "open", "box_open", 8.5f, -1.88f + 0.42f, OpenBoxOrder, box);
         SceneKit.Sprite(w, "close", "box_closed", 8.5f, -1.88f + 0.06f, ClosedBoxOrder, box);
+        SceneKit.Sprite(w, "box_lid", "box_closed", 8.5f, -1.88f + 0.06f, ClosedBoxOrder, box).AddComponent<BoxLid>();
 
         script.cmp = DeliveryKit.Burst(w, "cmp", 2.16f, -0.6f, 22, 0.28f, DeliveryKit.Kitchen);
         script.endp = DeliveryKit.Burst(w, "endp", 1.67f, -1.2f, 48, 0.32f, DeliveryKit.Kitchen);
@@ -47,7 +49,8 @@ internal static class OvenScene
         SceneKit.HandPointer(w, 8f, -0.89f);
         SceneKit.HandPointer(w, 8f, -0.85f).Name = "indicator1";
 
-        SceneKit.Heading(w, "title_oven", -1.6f, 2.35f);
+        // Drawn smaller and right of the back button's corner, so it never covers the button.
+        SceneKit.Heading(w, "title_oven", -0.5f, 2.35f).Require<SpriteRenderer>().DrawScale = 0.85f;
         SceneKit.NextButton(w, controller, nameof(ovenscript.nextbutton), -2.46f);
         SceneKit.BackButton(w, controller, nameof(ovenscript.backbutton));
 

@@ -36,6 +36,7 @@ internal static class PartyScene
         script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");
         script.bday = Decoration(w, "bday", "deco_bday", "btext", "title_birthday", "cake_bday");
         SceneKit.Sprite(w, "table", "party_table", 0f, -2.15f, TableOrder);
+        PartyGuests.Build(w, script);
 
         // The party's poppers fly up and burst into confetti; the birthday's balloons float up and pop.
         Surprises(w, script.prty, "popper_", [-1.31f, -0.02f, 2.29f]);
@@ -52,7 +53,8 @@ internal static class PartyScene
         script.gg4 = DeliveryKit.Burst(w, "gg4", 0f, 1.2f, 90, 0.34f, wedding, sprite: "heart", speed: 4.2f, spread: 80f);
 
         // The bite: its template waits off screen; each bite is a copy of it.
-        SceneKit.Sprite(w, "DepthMask", "bite", 8f, 8f, BiteOrder);
+        // In a window a bite is a hole in the cake, not a picture on it.
+        SceneKit.Sprite(w, "DepthMask", "bite", 8f, 8f, BiteOrder).Require<SpriteRenderer>().Cuts = true;
         SceneKit.Sound(w, "eatingsound", "munch");
 
         SceneKit.Button(w, "home", "btn_home", -0.06f, Below, controller, nameof(finalscript.homebutton));

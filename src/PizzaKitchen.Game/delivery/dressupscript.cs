@@ -103,6 +103,7 @@ public sealed class dressupscript : Component
         cmp!.Play();
         scmp!.Play();
         GameManager.Instance.c_btn = true;
+        GameManager.Instance.chef_hat = true;
         yield return Wait.Seconds(0.2f);
         var worn = Require<SpriteRenderer>(Wardrobe.Caps.Clothing);
         worn.Sprite = Wardrobe.BonusCapSprite;
@@ -118,6 +119,7 @@ public sealed class dressupscript : Component
         cmp!.Play();
         scmp!.Play();
         category.Record(GameManager.Instance, i);
+        if (category == Wardrobe.Caps) GameManager.Instance.chef_hat = false;
         var next = i < category.Count ? i + 1 : 1;
         var button = Require<SpriteButton>(category.Button);
         button.Enabled = false;

@@ -20,6 +20,9 @@ public sealed class finalscript : Component
 {
     private static readonly TweenOptions SurpriseMove = new() { Delay = 1f };
 
+    /// <summary>Where the tray stands: on the table's top, its foot beside the cake's.</summary>
+    public static readonly Vector3 PizzaOnTable = new(1.88f, -1.0f, 0f);
+
     /// <summary>The decoration of the party occasion.</summary>
     public GameObject? prty;
 
@@ -55,7 +58,7 @@ public sealed class finalscript : Component
         weding!.SetActive(occasion == 1);
         bday!.SetActive(occasion == 3);
         // A game whose pizza was lost on the way celebrates without it.
-        if (Find("tray") is { } tray) tray.Position = new Vector3(1.88f, -0.09f, 0f);
+        if (Find("tray") is { } tray) tray.Position = PizzaOnTable;
         else World.Log.Warning("no tray: the celebration goes on without the pizza");
         World.Tweens.ScaleTo(FindRequired("home"), new Vector3(1.2f, 1.2f, 1f), new TweenOptions { Loop = LoopMode.PingPong });
     }

@@ -29,7 +29,7 @@ public sealed class Praise : Component
 
     protected override void Start()
     {
-        _voice = GameObject.GetComponent<AudioSource>()!;
+        _voice = GameObject.Require<AudioSource>();
         for (var i = 0; i < Chimes.Length; i++) _chimes[i] = Find(Chimes[i])?.GetComponent<AudioSource>();
     }
 

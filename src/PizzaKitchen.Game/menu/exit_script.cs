@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Menu;
@@ -36,6 +37,8 @@ public sealed class exit_script : Component
             case 3:
                 World.Log.Info("nthng");
                 FindRequired("exit").Position = Hidden;
+                // The shade follows the panel only in its next step; hidden now, no frame shows it alone.
+                Require<SpriteRenderer>("exit_shade").Enabled = false;
                 foreach (var name in PageButtons) Require<SpriteButton>(name).Enabled = true;
                 break;
             case 4:

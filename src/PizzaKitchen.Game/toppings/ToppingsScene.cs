@@ -51,7 +51,8 @@ internal static class ToppingsScene
              ("b_chicken", "cat_chicken", nameof(topingscript.chk_button))]);
 
         SceneKit.Button(w, "b_ketchp", "btn_ketchup", -2.55f, 0.95f, controller, nameof(topingscript.k_btton));
-        SceneKit.Heading(w, "title_toppings", 0.2f, 2.35f);
+        // Drawn smaller, between the utensils and the next button's place and above the ketchup button.
+        SceneKit.Heading(w, "title_toppings", 1.0f, 2.45f).Require<SpriteRenderer>().DrawScale = 0.8f;
         SceneKit.NextButton(w, controller, nameof(topingscript.nextbutton), 1.79f);
         SceneKit.BackButton(w, controller, nameof(topingscript.backbutton));
         // The hand first shows the ketchup button; the controller moves it from there on.
@@ -70,7 +71,8 @@ internal static class ToppingsScene
         var dough = SceneKit.Sprite(w, "dough", "pizza_base", 0, 0, TrayOrder + 1, tray);
         dough.LocalPosition = new Vector3(0, 0.02f, 0);
         var sauce = SceneKit.Sprite(w, "klayer", "sauce", 0, 0, TrayOrder + 2, tray);
-        sauce.LocalPosition = new Vector3(0, 0.04f, 0);
+        // Centred on the tap area and drawn within it, so every tap on the sauce places a topping.
+        sauce.LocalPosition = new Vector3(0, topingscript.PizzaMinY + topingscript.PizzaMaxY - 2f * PizzaCentre.Y + 0.04f, 0) / 2f;
         sauce.LocalScale = new Vector3(0.05f, 0.05f, 1f);
         return tray;
     }

@@ -26,7 +26,68 @@ internal static class Effects
         ("ready", Ready),
         ("munch", Munch),
         ("roll", Roll),
+        ("giggle", Giggle),
+        ("honk", Honk),
+        ("ring", Ring),
+        ("boing", Boing),
     ];
+
+    // A child's giggle: four quick voiced "hee"s, each a little lower.
+    private static float[] Giggle()
+    {
+        var x = Dsp.Buffer(0.9);
+        var rng = new Rng(31);
+        for (var k = 0; k < 4; k++)
+        {
+            AddYay(x, rng, 0.02 + (k * 0.19), 0.16, 620 - (k * 45));
+            AddYay(x, rng, 0.03 + (k * 0.19), 0.14, 930 - (k * 60));
+        }
+
+        Dsp.Fade(x, 0.005, 0.1);
+        return x;
+    }
+
+    // A toy truck's horn: two friendly squared notes.
+    private static float[] Honk()
+    {
+        var x = Dsp.Buffer(0.7);
+        AddHorn(x, 0, 0.22, 392);
+        AddHorn(x, 0, 0.22, 494);
+        AddHorn(x, 0.3, 0.32, 392);
+        AddHorn(x, 0.3, 0.32, 494);
+        Dsp.Fade(x, 0.005, 0.08);
+        return x;
+    }
+
+    // A wind-up alarm clock: a fast rattle of two little bells.
+    private static float[] Ring()
+    {
+        var x = Dsp.Buffer(0.9);
+        for (var k = 0; k < 18; k++)
+        {
+            var f = k % 2 == 0 ? 2093.0 : 2349.0;
+            Dsp.AddChirp(x, k * 0.045, 0.12, f, f, 0.5, 0.03, 0.001);
+        }
+
+        Dsp.Fade(x, 0, 0.15);
+        return x;
+    }
+
+    // A springy wobble: a tone that bends up and down, dying away.
+    private static float[] Boing()
+    {
+        var x = Dsp.Buffer(0.6);
+        var phase = 0.0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = Dsp.Time(i);
+            var f = 260 + (180 * Math.Sin(2 * Math.PI * 9 * t) * Math.Exp(-t / 0.25)) + (120 * Math.Exp(-t / 0.05));
+            phase += f / Dsp.Rate;
+            x[i] = (float)(Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.18) * Math.Min(1, t / 0.004) * 0.8);
+        }
+
+        return x;
+    }
 
     // A soft wooden "tock": a low body plus a short bright tip.
     private static float[] Click()

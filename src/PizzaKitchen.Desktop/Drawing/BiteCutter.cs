@@ -1,0 +1,71 @@
+using System.Numerics;
+using PizzaKitchen.Desktop.Window;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace PizzaKitchen.Desktop.Drawing;
+
+/// <summary>
+/// Draws a picture with holes cut in it (bites out of a cake): the picture goes into an off-screen
+/// target, each cutting picture takes its alpha out of it, and the result is drawn in its place, so
+/// what lies beneath shows through and nothing shows beyond the picture's outline.
+/// </summary>
+internal sealed class BiteCutter
+{
+    private const int GlZero = 0;
+    private const int GlDstAlpha = 0x0304;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    /// <summary>Starts drawing the picture to be cut, off screen.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        if (w != _width || h != _height)
+        {
+            if (_width > 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            _width = w;
+            _height = h;
+        }
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>
+    /// From here on what is drawn paints only onto the picture and keeps its outline (its alpha): the
+    /// bitten edge, a ring a little wider than the hole, so the hole shows the cake's inside around it.
+    /// </summary>
+    public static void StartEdges()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.SetBlendFactors(GlDstAlpha, GlOneMinusSrcAlpha, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+    }
+
+    /// <summary>From here on what is drawn takes its alpha out of the picture.</summary>
+    public static void StartCuts()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcAlpha, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+    }
+
+    /// <summary>Draws the cut picture in place and goes back to drawing into the view.</summary>
+    public void End(Letterbox box)
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);
+    }
+}

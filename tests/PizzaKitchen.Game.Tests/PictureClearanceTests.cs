@@ -1,0 +1,84 @@
+using System.Numerics;
+using PizzaKitchen.Engine;
+using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Toppings;
+
+namespace PizzaKitchen.Game.Tests;
+
+/// <summary>Pictures that must keep clear of others: a heading of the buttons, the sauce of the crust beyond the tap area.</summary>
+public sealed class PictureClearanceTests
+{
+    private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public bool Overlaps(Box o) => MinX < o.MaxX && o.MinX < MaxX && MinY < o.MaxY && o.MinY < MaxY;
+
+        public override string ToString() => FormattableString.Invariant($"x {MinX:0.00}..{MaxX:0.00}, y {MinY:0.00}..{MaxY:0.00}");
+    }
+
+    /// <summary>The drawn picture's box (unturned), as the window draws it: the picture at its object's scale and draw scale.</summary>
+    private static Box Drawn(World w, SpriteRenderer r)
+    {
+        var info = w.Assets.SpriteAt(r.SpriteId);
+        var s = r.GameObject.LossyScale * r.DrawScale;
+        var half = info.WorldSize * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)) / 2f;
+        var c = new Vector2(r.GameObject.Position.X, r.GameObject.Position.Y) + info.CenterOffset * new Vector2(s.X, s.Y);
+        return new Box(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
+    }
+
+    private static bool Shown(SpriteRenderer r) => r.GameObject.ActiveInHierarchy && r.Enabled && r.SpriteId >= 0 && r.GameObject.LossyScale.X != 0f;
+
+    public static TheoryData<string, int> HeadedScenes => new()
+    {
+        { SceneNames.Mixing, 1 }, { SceneNames.Dough, 1 }, { SceneNames.Toppings, 1 }, { SceneNames.Oven, 1 }, { SceneNames.DressUp, 1 },
+        { SceneNames.Party, 1 }, { SceneNames.Party, 2 }, { SceneNames.Party, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeadedScenes))]
+    public void No_heading_covers_a_button_or_its_ring_while_it_shows(string scene, int occasion)
+    {
+        using var game = new GameTest(scene, g => g.slct_pizza = occasion);
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var frames = 0;
+        var headingSeen = false;
+        game.AddUntilStep("the heading comes and goes", w =>
+        {
+            var all = w.Objects.All;
+            foreach (var o in all)
+            {
+                if (o.GetComponent<SpriteRenderer>() is not { DrawOrder: DrawLayers.Heading } heading || !Shown(heading)) continue;
+                headingSeen = true;
+                var h = Drawn(w, heading);
+                foreach (var b in all)
+                {
+                    if (b.GetComponent<SpriteRenderer>() is not { } r || !Shown(r)) continue;
+                    var isButton = b.GetComponent<IScriptButton>() is not null || r.DrawOrder == DrawLayers.Buttons - 1;
+                    if (!isButton || !w.MainCamera!.Sees(b.Position)) continue;
+                    if (h.Overlaps(Drawn(w, r))) faults.Add($"{o.Name} covers {b.Name} ({Drawn(w, r)})");
+                }
+            }
+            return ++frames >= 360;
+        }, frameLimit: 400).Run();
+        Assert.True(headingSeen);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Every_point_of_the_sauce_lies_in_the_area_where_a_tap_places_a_topping()
+    {
+        using var game = new GameTest(SceneNames.Toppings);
+        game.AddScript("settle", "wait 5\n")
+            .AddStep("the sauce spread in full, as the ketchup leaves it", w => w.Objects.FindRequired("klayer").LocalScale = Vector3.One)
+            .AddScript("a frame", "wait 1\n")
+            .AddAssert("inside the tap area", w =>
+            {
+                var sauce = Drawn(w, w.Objects.FindRequired("klayer").Require<SpriteRenderer>());
+                var area = new Box(topingscript.PizzaMinX, topingscript.PizzaMinY, topingscript.PizzaMaxX, topingscript.PizzaMaxY);
+                Assert.True(sauce.MinX >= area.MinX && sauce.MaxX <= area.MaxX && sauce.MinY >= area.MinY && sauce.MaxY <= area.MaxY,
+                    $"the sauce ({sauce}) reaches beyond the tap area ({area})");
+            })
+            .Run();
+    }
+}
