@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using PizzaKitchen.Engine.Automation;
+using PizzaKitchen.Automation;
 using PizzaKitchen.Game;
 
 namespace PizzaKitchen.Benchmarks;
@@ -26,7 +26,7 @@ public class DragDemoBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _session = GameSession.Start(new RunOptions { Headless = true, Frames = long.MaxValue, DataDir = _dataDir, ScriptText = JugMissed, NoGuidance = !Guided },
+        _session = GameSession.Start(new RunOptions { Headless = true, Frames = long.MaxValue, DataDir = _dataDir, ScriptText = JugMissed, GameFlags = GameFlags.Of(noGuidance: !Guided) },
             new PizzaKitchenGame(), Quiet);
         // Past the script and whole rounds of the demonstration, so every phase has run.
         for (var i = 0; i < 1200; i++) _session.RunFrame();
