@@ -99,6 +99,34 @@ public class BuiltAssetsTests
         }
     }
 
+    /// <summary>
+    /// Every picture with words on it is worded in the language tables (and so, by the test above,
+    /// built in every language): the grown-ups' screens, the gate's number words, the headings. The
+    /// language control's names are each written in their own language; the house advertisements'
+    /// cards are still English only.
+    /// </summary>
+    [Fact]
+    public void Every_picture_with_words_is_in_the_language_tables()
+    {
+        var worded = Table("en").GetProperty("pictures").EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        var unworded = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "assets", "src", "art"), "*.svg").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var words = System.Xml.Linq.XDocument.Load(file).Descendants()
+                .Any(e => e.Name.LocalName == "text" && e.Value.Count(char.IsLetter) >= 2);
+            if (words && !worded.Contains(name) && !name.StartsWith("ad_", StringComparison.Ordinal) && !(name.StartsWith("lang_", StringComparison.Ordinal) && name != "lang_system"))
+            {
+                unworded.Add(name);
+            }
+        }
+
+        Assert.Empty(unworded);
+        Assert.Contains("corner_panel", worded);
+        Assert.Contains("gate_panel", worded);
+        Assert.Contains("break_card", worded);
+    }
+
     [Theory]
     [MemberData(nameof(SoundNames))]
     public void Spoken_lines_are_equally_loud(string name)

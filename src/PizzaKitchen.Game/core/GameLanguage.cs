@@ -40,6 +40,13 @@ public static class GameLanguage
         settings.SetInt(SettingKey, code is null ? 0 : IndexOf(code) + 1);
     }
 
+    /// <summary>The choice after <paramref name="code"/> in the corner's round: the system's (null), then each of <see cref="Codes"/>.</summary>
+    public static string? After(string? code)
+    {
+        var next = code is null ? 0 : IndexOf(code) + 1;
+        return next < Codes.Count ? Codes[next] : null;
+    }
+
     /// <summary>--lang over the stored choice over the system's language, else English.</summary>
     public static string Choose(string? flag, string? stored, string? system) =>
         flag ?? stored ?? (system is not null && Has(system) ? system : English);

@@ -10,12 +10,12 @@ namespace PizzaKitchen.Game.Grownups;
 public static class CornerCard
 {
     private const float ControlX = 2.35f;
-    private const float FirstRowY = 1.5f;
-    private const float RowSpacing = 0.85f;
+    private const float FirstRowY = 1.68f;
+    private const float RowSpacing = 0.8f;
     private static readonly Vector2 CloseAt = new(4.4f, 2.45f);
 
     /// <summary>The controls, top to bottom, as the panel's labels list them.</summary>
-    private static readonly string[] Controls = ["corner_ads", "corner_music", "corner_voice", "corner_time", "corner_reset"];
+    private static readonly string[] Controls = ["corner_ads", "corner_music", "corner_voice", "corner_lang", "corner_time", "corner_reset"];
 
     public static GameObject Show(World w)
     {

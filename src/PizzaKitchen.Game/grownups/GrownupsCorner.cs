@@ -39,6 +39,14 @@ public sealed class GrownupsCorner : Component
 
     public void corner_voice() => StepLevel(GrownupChoices.Voice);
 
+    /// <summary>The language the game starts in from the next start on: the system's, then each the game has.</summary>
+    public void corner_lang()
+    {
+        _resetArmed = false;
+        GameLanguage.Store(World.Settings, GameLanguage.After(GameLanguage.Stored(World.Settings)));
+        ShowAll();
+    }
+
     public void corner_time()
     {
         var steps = GrownupChoices.TimeSteps;
@@ -84,6 +92,7 @@ public sealed class GrownupsCorner : Component
         Show("corner_ads", GrownupChoices.AdsAllowed(World) ? "pill_on" : "pill_off");
         Show("corner_music", "level_" + GrownupChoices.Level(World, GrownupChoices.Music));
         Show("corner_voice", "level_" + GrownupChoices.Level(World, GrownupChoices.Voice));
+        Show("corner_lang", "lang_" + (GameLanguage.Stored(World.Settings) ?? "system"));
         var minutes = World.Settings.GetInt(GrownupChoices.Time);
         Show("corner_time", Array.IndexOf(GrownupChoices.TimeSteps, minutes) > 0 ? "time_" + minutes : "time_off");
         Show("corner_reset", _resetArmed ? "pill_sure" : "pill_forget");

@@ -5,8 +5,12 @@ namespace PizzaKitchen.AssetBuilder.Languages;
 /// <summary>How one language's lines are spoken: the synthesiser, its voice and how much slower than normal.</summary>
 internal sealed record VoiceChoice(string Engine, string Voice, double Stretch);
 
-/// <summary>One language's texts: the words drawn on each picture and the words of each spoken line.</summary>
-internal sealed record Language(string Code, VoiceChoice Voice, IReadOnlyDictionary<string, string> Pictures, IReadOnlyDictionary<string, string> Voices)
+/// <summary>
+/// One language's texts: the words drawn on each picture (a picture with several texts, such as a
+/// panel's title and row labels, lists them in the order of its English list) and the words of each
+/// spoken line.
+/// </summary>
+internal sealed record Language(string Code, VoiceChoice Voice, IReadOnlyDictionary<string, IReadOnlyList<string>> Pictures, IReadOnlyDictionary<string, string> Voices)
 {
     public const string English = "en";
 
@@ -40,6 +44,13 @@ internal static class LanguageTable
         {
             Same(l, "pictures", english.Pictures.Keys, l.Pictures.Keys);
             Same(l, "voices", english.Voices.Keys, l.Voices.Keys);
+            foreach (var (name, texts) in l.Pictures)
+            {
+                if (texts.Count != english.Pictures[name].Count)
+                {
+                    throw new BuildException($"assets/src/lang/{l.Code}.json: picture \"{name}\" has {texts.Count} texts, en.json has {english.Pictures[name].Count}.");
+                }
+            }
         }
 
         return languages;
@@ -80,13 +91,22 @@ internal static class LanguageTable
                 throw new BuildException($"{path}: voice engine \"{voice.Engine}\" is not espeak-ng or festival.");
             }
 
-            return new Language(code, voice, Texts(r.GetProperty("pictures")), Texts(r.GetProperty("voices")));
+            return new Language(code, voice, PictureTexts(r.GetProperty("pictures")), Texts(r.GetProperty("voices")));
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
         {
             throw new BuildException($"{path}: {e.Message}");
         }
     }
+
+    /// <summary>A picture's words: one string, or a list for a picture with several texts.</summary>
+    private static Dictionary<string, IReadOnlyList<string>> PictureTexts(JsonElement e) =>
+        e.EnumerateObject().ToDictionary(
+            p => p.Name,
+            p => p.Value.ValueKind == JsonValueKind.Array
+                ? (IReadOnlyList<string>)[.. p.Value.EnumerateArray().Select(t => t.GetString() ?? "")]
+                : [p.Value.GetString() ?? ""],
+            StringComparer.Ordinal);
 
     private static Dictionary<string, string> Texts(JsonElement e) =>
         e.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "", StringComparer.Ordinal);

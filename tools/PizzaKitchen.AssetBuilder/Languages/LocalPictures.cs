@@ -7,8 +7,9 @@ namespace PizzaKitchen.AssetBuilder.Languages;
 /// <summary>
 /// The pictures with words on them, drawn again in each language from the English art: every text
 /// element that says the English words says the language's instead, shrunk (never grown) to the
-/// English width, so the picture keeps its size and the words stay inside the space the English
-/// ones took, clear of every prop and button around them.
+/// English width (or to the room a text element gives in data-fit, in the picture's pixels), so the
+/// picture keeps its size and the words stay inside their space, clear of every prop and button
+/// around them.
 /// </summary>
 internal static class LocalPictures
 {
@@ -41,7 +42,7 @@ internal static class LocalPictures
         }
     }
 
-    private static SpriteInfo Build(string root, string work, Language language, string name, string englishText, string text)
+    private static SpriteInfo Build(string root, string work, Language language, string name, IReadOnlyList<string> englishTexts, IReadOnlyList<string> texts)
     {
         var source = Path.Combine(RepoPaths.ArtSource(root), name + ".svg");
         if (!File.Exists(source))
@@ -50,16 +51,20 @@ internal static class LocalPictures
         }
 
         var doc = XDocument.Load(source);
-        var replaced = 0;
-        foreach (var t in doc.Descendants().Where(e => e.Name.LocalName == "text" && e.Value == englishText).ToList())
+        for (var i = 0; i < englishTexts.Count; i++)
         {
-            Fit(t, englishText, text);
-            replaced++;
-        }
+            var englishText = englishTexts[i];
+            var replaced = 0;
+            foreach (var t in doc.Descendants().Where(e => e.Name.LocalName == "text" && e.Value == englishText).ToList())
+            {
+                Fit(t, englishText, texts[i]);
+                replaced++;
+            }
 
-        if (replaced == 0)
-        {
-            throw new BuildException($"{source}: no text says \"{englishText}\" (en.json's words for {name}).");
+            if (replaced == 0)
+            {
+                throw new BuildException($"{source}: no text says \"{englishText}\" (en.json's words for {name}).");
+            }
         }
 
         var svg = Path.Combine(work, $"{name}.{language.Code}.svg");
@@ -70,12 +75,13 @@ internal static class LocalPictures
         return built with { Name = language.AssetName(name), File = language.RelativeFile("sprites", name, "png") };
     }
 
-    /// <summary>Puts <paramref name="text"/> in place of the English words, no wider than they were.</summary>
+    /// <summary>Puts <paramref name="text"/> in place of the English words, no wider than they were or than the text's data-fit.</summary>
     private static void Fit(XElement t, string englishText, string text)
     {
         var size = Number(t, "font-size");
         var spacing = t.Attribute("letter-spacing") is { } a ? double.Parse(a.Value, CultureInfo.InvariantCulture) : 0;
-        var scale = Math.Min(1.0, Width(englishText, size, spacing) / Width(text, size, spacing));
+        var room = t.Attribute("data-fit") is { } fit ? double.Parse(fit.Value, CultureInfo.InvariantCulture) : Width(englishText, size, spacing);
+        var scale = Math.Min(1.0, room / Width(text, size, spacing));
         t.Value = text;
         if (scale >= 1.0)
         {
