@@ -81,6 +81,8 @@ internal static class Program
                 var view = new ViewTarget();
                 var frame = new FrameDrawer(textures, new ScreenshotQueue([(page.Frame, Path.ChangeExtension(file, ".view.png"))]), log);
                 view.Fit();
+                textures.Follow(page);
+                textures.Settle();
                 frame.Draw(page, view, true);
                 var shot = Raylib.LoadImageFromScreen();
                 Raylib.ExportImage(shot, file);
