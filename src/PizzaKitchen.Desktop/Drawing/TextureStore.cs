@@ -25,8 +25,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>The resolutions a picture is loaded at, as a share of the art's own.</summary>
     public static readonly float[] Levels = [0.25f, 0.5f, 0.75f, 1f];
 
-    private readonly Dictionary<string, int[]> _picturesOfScene = new(StringComparer.Ordinal);
-    private readonly Queue<string> _scenesToLook = new();
     private Texture2D[] _textures = [];
     private float[] _loadedAt = [];
     private Task<Image>?[] _reading = [];
@@ -36,11 +34,9 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private int[] _queue = [];
     private int _queued;
     private bool[] _late = [];
-    private Func<World, IReadOnlyCollection<string>>? _overScenes;
-    private Dictionary<int, int[]> _siblings = [];
-    private readonly Dictionary<string, List<int>> _learned = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _namesInWorld = new(StringComparer.Ordinal);
     private long _bytesReading;
+    private PictureReach? _reach;
+    private Action<int>? _want;
     private AssetCatalog _assets = AssetCatalog.Empty;
     private SceneRegistry? _scenes;
     private string? _scene;
@@ -69,8 +65,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _wanted = new bool[n];
         _queue = new int[n];
         _late = new bool[n];
-        _siblings = PictureReach.Siblings(assets);
-        _overScenes = overScenes;
+        _reach = new PictureReach(assets, scenes, overScenes);
     }
 
     /// <summary>Starts reading the first scene's pictures for a view of that height, while the window opens.</summary>
@@ -78,7 +73,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         if (_scenes?.FirstScene is not { } scene) return;
         FitTo(viewPixelHeight, 2 * Engine.Rendering.Camera.DefaultHalfHeight);
-        foreach (var id in PicturesOf(scene)) StartReading(id);
+        foreach (var name in ScenePictures.Of(_scenes.Get(scene), _assets))
+            if (_assets.SpriteIdOf(name) is var id and >= 0) StartReading(id);
     }
 
     /// <summary>The smallest level that gives the view at least one texel per pixel.</summary>
@@ -105,53 +101,20 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     public void Follow(World world)
     {
         var scene = world.Scenes.Current;
-        if (scene == _scene || _scenes is null) return;
+        if (scene == _scene || _reach is null) return;
         _scene = scene;
         Array.Clear(_wanted);
         _queued = 0;
-        _scenesToLook.Clear();
-        if (scene is not null && _scenes.Contains(scene))
-        {
-            Want(scene);
-            if (_learned.TryGetValue(scene, out var late))
-                foreach (var id in late) Want(id);
-            foreach (var next in PictureReach.ScenesNextTo(_scenes.Names, scene)) _scenesToLook.Enqueue(next);
-        }
-        _namesInWorld.Clear();
-        ScenePictures.AddNamed(world.Components, _namesInWorld);
-        foreach (var name in _namesInWorld)
-            if (_assets.SpriteIdOf(name) is var id and >= 0) Want(id);
-        foreach (var name in _overScenes?.Invoke(world) ?? [])
-            if (_assets.SpriteIdOf(name) is var id and >= 0) Want(id);
-        // Neighbours' pictures held now stay while they are looked into.
-        foreach (var next in _scenesToLook) Want(next);
+        _reach.Collect(world, _want ??= Want);
         for (var id = 0; id < _textures.Length; id++)
             if (!_wanted[id] && _textures[id].Id != 0) Unload(id);
     }
 
-    private int[] PicturesOf(string scene)
-    {
-        if (_picturesOfScene.TryGetValue(scene, out var ids)) return ids;
-        var found = new List<int>();
-        foreach (var name in ScenePictures.Of(_scenes!.Get(scene), _assets))
-            if (_assets.SpriteIdOf(name) is var id and >= 0) found.Add(id);
-        found.Sort();
-        return _picturesOfScene[scene] = [.. found];
-    }
-
-    private void Want(string scene)
-    {
-        foreach (var id in PicturesOf(scene)) Want(id);
-    }
-
-    /// <summary>Queues a picture and the numbered siblings running code may choose instead of it.</summary>
     private void Want(int id)
     {
         if (_wanted[id]) return;
         _wanted[id] = true;
         _queue[_queued++] = id;
-        if (_siblings.TryGetValue(id, out var siblings))
-            foreach (var sibling in siblings) Want(sibling);
     }
 
     /// <summary>
@@ -176,7 +139,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id) > ReadingBytes)) break;
             StartReading(id);
         }
-        if (_scenesToLook.Count > 0) Want(_scenesToLook.Dequeue());
     }
 
     /// <summary>Uploading takes the window's thread: more than this a frame would show.</summary>
@@ -246,7 +208,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
 
     private bool MissingInReach()
     {
-        if (_scenesToLook.Count > 0) return true;
         for (var i = 0; i < _queued; i++)
         {
             var id = _queue[i];
@@ -261,11 +222,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (_late[id]) return;
         _late[id] = true;
         LatePictures++;
-        if (_scene is not null)
-        {
-            if (!_learned.TryGetValue(_scene, out var late)) _learned[_scene] = late = [];
-            late.Add(id);
-        }
+        if (_scene is not null) _reach?.Learn(_scene, id);
         Want(id);
         // One being read at another level is dropped when it is done, and read again then.
         StartReading(id);
