@@ -47,6 +47,9 @@ public sealed class FrameStats
     /// <summary>Window: pictures that were drawn before they were ready (left out of their frame).</summary>
     public int LatePictures { get; set; }
 
+    /// <summary>Window: the first late pictures, named.</summary>
+    public IReadOnlyList<string> LateNames { get; set; } = [];
+
     /// <summary>Window: call each time a drawn frame is on the screen; the gaps between them are what a player sees.</summary>
     public void FrameOnScreen()
     {
@@ -90,7 +93,7 @@ public sealed class FrameStats
         to.WriteLine(headless ? "stats: draw: none (headless)" : Times("draw", _draw));
         if (!headless)
             to.WriteLine(string.Create(inv,
-                $"stats: late pictures {LatePictures}; frames over 33 ms on screen: {_slowShown} (longest gap {Ms(_slowestShownNs)} ms)"));
+                $"stats: late pictures {LatePictures}{(LateNames.Count > 0 ? " (" + string.Join(", ", LateNames) + ")" : "")}; frames over 33 ms on screen: {_slowShown} (longest gap {Ms(_slowestShownNs)} ms)"));
         var gc = new int[3];
         for (var g = 0; g < gc.Length; g++) gc[g] = GC.CollectionCount(g) - _collectionsAtStart[g];
         to.WriteLine(string.Create(inv,

@@ -158,6 +158,7 @@ public static class DesktopHost
             {
                 stats.FrameOnScreen();
                 stats.LatePictures = textures.LatePictures;
+                stats.LateNames = textures.LateNames;
             }
             pacer?.Wait();
         }

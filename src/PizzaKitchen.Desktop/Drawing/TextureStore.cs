@@ -51,6 +51,9 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>Pictures that were drawn before they were ready (each counted once until it is).</summary>
     public int LatePictures { get; private set; }
 
+    /// <summary>The first late pictures by name, with the scene they were drawn in (for --stats).</summary>
+    public List<string> LateNames { get; } = [];
+
     /// <summary>Takes note of the manifest's pictures, the game's scenes and what the game lays over any scene; nothing is loaded yet (no window is needed).</summary>
     public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null)
     {
@@ -222,6 +225,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (_late[id]) return;
         _late[id] = true;
         LatePictures++;
+        if (LateNames.Count < 10) LateNames.Add($"{_assets.SpriteAt(id).Name} in {_scene}");
         if (_scene is not null) _reach?.Learn(_scene, id);
         Want(id);
         // One being read at another level is dropped when it is done, and read again then.
