@@ -67,12 +67,13 @@ public sealed class PictureReachTests : IDisposable
     }
 
     [Theory]
-    [InlineData("mainpage", new[] { "selection" })]
-    [InlineData("selection", new[] { "mainpage", "mixingscene" })]
-    [InlineData("partyscene", new[] { "truckscene", "mainpage" })]
-    [InlineData("splash", new[] { "mainpage" })]
+    [InlineData("mainpage", new[] { "selection", "mixingscene" })]
+    [InlineData("selection", new[] { "mainpage", "mixingscene", "truckscene" })]
+    [InlineData("truckscene", new[] { "mixingscene", "partyscene", "mainpage" })]
+    [InlineData("partyscene", new[] { "truckscene", "mainpage", "selection" })]
+    [InlineData("splash", new[] { "mainpage", "selection" })]
     [InlineData("elsewhere", new string[0])]
-    public void The_scenes_one_step_away_are_the_neighbours_in_the_list_and_the_last_leads_home(string scene, string[] expected)
+    public void The_scenes_in_reach_are_the_neighbours_in_the_list_and_the_one_after_next_and_the_last_leads_home(string scene, string[] expected)
     {
         string[] names = ["splash", "mainpage", "selection", "mixingscene", "truckscene", "partyscene"];
         Assert.Equal(expected, PictureReach.ScenesNextTo(names, scene));

@@ -66,8 +66,9 @@ internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, F
 
     /// <summary>
     /// The scenes one step from <paramref name="scene"/> in the game's scene list: the one before
-    /// (never the first, which opens the game and is never gone back to) and the one after; the
-    /// last leads home, to the scene after the first.
+    /// (never the first, which opens the game and is never gone back to) and the one after, the last
+    /// leading home, to the scene after the first; and the one after that, since a scene can be
+    /// passed through in a moment (a pizza chosen with one tap) before its neighbour's pictures are read.
     /// </summary>
     public static IEnumerable<string> ScenesNextTo(IReadOnlyList<string> names, string scene)
     {
@@ -76,9 +77,13 @@ internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, F
             if (names[i] == scene) at = i;
         if (at < 0) yield break;
         if (at > 1) yield return names[at - 1];
-        if (at + 1 < names.Count) yield return names[at + 1];
-        else if (at > 1 && names.Count > 2) yield return names[1];
+        if (Ahead(names, at) is not { } next) yield break;
+        yield return names[next];
+        if (Ahead(names, next) is { } after && after != at) yield return names[after];
     }
+
+    private static int? Ahead(IReadOnlyList<string> names, int at) =>
+        at + 1 < names.Count ? at + 1 : at > 1 && names.Count > 2 ? 1 : null;
 
     /// <summary>The pictures of the manifest that share a numbered picture's stem ("num_3": every "num_N").</summary>
     public static Dictionary<int, int[]> Siblings(AssetCatalog assets)
