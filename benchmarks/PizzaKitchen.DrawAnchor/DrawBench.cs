@@ -32,6 +32,7 @@ internal static class DrawBench
             frame.Draw(world, view, true);
             textures.LoadNext();
         }
+        textures.Settle();
         var recorder = new FrameRecorder();
         frame.Scene.Recorder = recorder;
         frame.Draw(world, view, true);

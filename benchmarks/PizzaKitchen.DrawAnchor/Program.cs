@@ -33,8 +33,11 @@ internal static class Program
                 return Draw();
             case "letterbox" when args.Length > 1:
                 return Letterbox(args[1]);
+            case "paced":
+                var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
+                return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS]]");
                 return 2;
         }
     }
@@ -81,6 +84,8 @@ internal static class Program
                 var view = new ViewTarget();
                 var frame = new FrameDrawer(textures, new ScreenshotQueue([(page.Frame, Path.ChangeExtension(file, ".view.png"))]), log);
                 view.Fit();
+                textures.Follow(page);
+                textures.Settle();
                 frame.Draw(page, view, true);
                 var shot = Raylib.LoadImageFromScreen();
                 Raylib.ExportImage(shot, file);

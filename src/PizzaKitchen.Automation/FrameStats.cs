@@ -19,6 +19,9 @@ public sealed class FrameStats
     private long _updateBytes;
     private long _drawBytes;
     private DateTime? _firstFrameAt;
+    private long _shownTicks;
+    private int _slowShown;
+    private long _slowestShownNs;
 
     public FrameStats()
     {
@@ -40,6 +43,28 @@ public sealed class FrameStats
     public void BeginDraw() => Mark();
 
     public void EndDraw() => _drawBytes += Measure(_draw);
+
+    /// <summary>Window: pictures that were drawn before they were ready (left out of their frame).</summary>
+    public int LatePictures { get; set; }
+
+    /// <summary>Window: the first late pictures, named.</summary>
+    public IReadOnlyList<string> LateNames { get; set; } = [];
+
+    /// <summary>Window: call each time a drawn frame is on the screen; the gaps between them are what a player sees.</summary>
+    public void FrameOnScreen()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_shownTicks != 0)
+        {
+            var ns = (long)((now - _shownTicks) * (1e9 / Stopwatch.Frequency));
+            if (ns > SlowFrameNs) _slowShown++;
+            _slowestShownNs = Math.Max(_slowestShownNs, ns);
+        }
+        _shownTicks = now;
+    }
+
+    /// <summary>A gap longer than two frames of a 60 Hz screen is a hitch a player can see.</summary>
+    private const long SlowFrameNs = 33_333_333;
 
     /// <summary>Call when frame 1 is on the screen (headless: done); later calls are ignored.</summary>
     public void FirstFrameShown() => _firstFrameAt ??= DateTime.UtcNow;
@@ -66,6 +91,9 @@ public sealed class FrameStats
         to.WriteLine(string.Create(inv, $"stats: {_update.Count} frames, {_draw.Count} drawn, in {seconds:0.00} s"));
         to.WriteLine(Times("update", _update));
         to.WriteLine(headless ? "stats: draw: none (headless)" : Times("draw", _draw));
+        if (!headless)
+            to.WriteLine(string.Create(inv,
+                $"stats: late pictures {LatePictures}{(LateNames.Count > 0 ? " (" + string.Join(", ", LateNames) + ")" : "")}; frames over 33 ms on screen: {_slowShown} (longest gap {Ms(_slowestShownNs)} ms)"));
         var gc = new int[3];
         for (var g = 0; g < gc.Length; g++) gc[g] = GC.CollectionCount(g) - _collectionsAtStart[g];
         to.WriteLine(string.Create(inv,

@@ -35,4 +35,7 @@ public sealed record ScriptCommand(ScriptVerb Verb, int Line)
 
     /// <summary>The phase of a touch command.</summary>
     public TouchPhase Phase { get; init; }
+
+    /// <summary>Further fingers of a touch command, reported in the same frame (each a touch command of its own).</summary>
+    public ScriptCommand[] SameFrame { get; init; } = [];
 }

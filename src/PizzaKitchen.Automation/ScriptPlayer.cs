@@ -123,20 +123,40 @@ public sealed class ScriptPlayer : IInputSource
 
     /// <summary>
     /// The frame's touches, in the order a touch screen's backend gives them: the fingers that are
-    /// down in the order they landed (the touch command's finger with its phase, the others standing
-    /// still where they were), then a finger lifted in this frame.
+    /// down in the order they landed (a finger of the touch command with its phase, the others
+    /// standing still where they were), then the fingers that land or lift in this frame, in the
+    /// command's order.
     /// </summary>
     private void ReportTouches(InputState input, Engine.Rendering.Camera? cam, ScriptCommand? touch)
     {
-        var named = touch is null ? -1 : _fingers.FindIndex(f => f.Finger == touch.Finger);
-        var lifts = touch?.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         for (var i = 0; i < _fingers.Count; i++)
         {
             var (finger, point) = _fingers[i];
-            if (i != named) input.AddTouch(new Touch(finger, ToScreen(cam, point), TouchPhase.Stationary));
-            else if (!lifts) input.AddTouch(new Touch(finger, ToScreen(cam, touch!.Point), touch.Phase));
+            var named = Named(touch, finger);
+            if (named is null) input.AddTouch(new Touch(finger, ToScreen(cam, point), TouchPhase.Stationary));
+            else if (!Lifts(named)) input.AddTouch(new Touch(finger, ToScreen(cam, named.Point), named.Phase));
         }
         if (touch is null) return;
+        Follow(input, cam, touch);
+        foreach (var more in touch.SameFrame) Follow(input, cam, more);
+    }
+
+    private static bool Lifts(ScriptCommand touch) => touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+    private static ScriptCommand? Named(ScriptCommand? touch, int finger)
+    {
+        if (touch is null) return null;
+        if (touch.Finger == finger) return touch;
+        foreach (var more in touch.SameFrame)
+            if (more.Finger == finger) return more;
+        return null;
+    }
+
+    /// <summary>Reports a finger that lands or lifts now, and keeps the fingers that are down.</summary>
+    private void Follow(InputState input, Engine.Rendering.Camera? cam, ScriptCommand touch)
+    {
+        var named = _fingers.FindIndex(f => f.Finger == touch.Finger);
+        var lifts = Lifts(touch);
         if (named < 0 || lifts) input.AddTouch(new Touch(touch.Finger, ToScreen(cam, touch.Point), touch.Phase));
         if (named >= 0 && lifts) _fingers.RemoveAt(named);
         else if (named >= 0) _fingers[named] = (touch.Finger, touch.Point);

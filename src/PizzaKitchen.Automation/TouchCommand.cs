@@ -10,7 +10,8 @@ namespace PizzaKitchen.Automation;
 /// or more; the pointer is not a finger) reports PHASE (began, moved, stationary, ended or cancelled)
 /// at the world point X Y, through <see cref="InputState.AddTouch"/> as a backend's touches do. A
 /// finger that began stays down, as on a touch screen: in later frames it is reported stationary
-/// where it was last, until a touch line ends or cancels it.
+/// where it was last, until a touch line ends or cancels it. One line may give several fingers, four
+/// words each (<c>touch 0 began X Y 1 began X Y</c>): all are reported in that one frame.
 /// </summary>
 public static class TouchCommand
 {
@@ -22,23 +23,35 @@ public static class TouchCommand
     internal static ScriptCommand Parse(string[] w, int line, string source)
     {
         UsageException Bad(string problem) => new(EchoCut.Cut(Printable.Escape($"{source}:{line}: {problem}")));
-        if (w.Length != 5)
+        if (w.Length < 5 || (w.Length - 1) % 4 != 0)
             throw Bad($"touch takes FINGER PHASE X Y, got {(w.Length == 1 ? "nothing" : string.Join(' ', w[1..]))}");
-        if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var finger))
-            throw Bad($"FINGER must be a whole number of 0 or more, not \"{w[1]}\"");
-        var phase = Array.IndexOf(PhaseWords, w[2]);
+        var touches = new ScriptCommand[(w.Length - 1) / 4];
+        for (var t = 0; t < touches.Length; t++)
+        {
+            touches[t] = One(w, 1 + 4 * t, line, Bad);
+            for (var e = 0; e < t; e++)
+                if (touches[e].Finger == touches[t].Finger) throw Bad($"finger {touches[t].Finger} is given twice in one touch line");
+        }
+        return touches[0] with { SameFrame = touches[1..] };
+    }
+
+    private static ScriptCommand One(string[] w, int at, int line, Func<string, UsageException> bad)
+    {
+        if (!int.TryParse(w[at], NumberStyles.None, CultureInfo.InvariantCulture, out var finger))
+            throw bad($"FINGER must be a whole number of 0 or more, not \"{w[at]}\"");
+        var phase = Array.IndexOf(PhaseWords, w[at + 1]);
         if (phase < 0)
-            throw Bad($"unknown touch phase \"{w[2]}\" (began, moved, stationary, ended or cancelled)");
+            throw bad($"unknown touch phase \"{w[at + 1]}\" (began, moved, stationary, ended or cancelled)");
         float Number(string word, string what)
         {
             if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-            throw Bad($"{what} must be a number, not \"{word}\"");
+            throw bad($"{what} must be a number, not \"{word}\"");
         }
         return new ScriptCommand(ScriptVerb.Touch, line)
         {
             Finger = finger,
             Phase = (TouchPhase)phase,
-            Point = new Vector2(Number(w[3], "X"), Number(w[4], "Y")),
+            Point = new Vector2(Number(w[at + 2], "X"), Number(w[at + 3], "Y")),
         };
     }
 }

@@ -63,7 +63,7 @@ public static class DesktopHost
             }
             BigBlockRelease.Apply();
             using var textures = new TextureStore(log);
-            textures.Prepare(session.World.Assets, session.World.Scenes.Registry);
+            textures.Prepare(session.World.Assets, session.World.Scenes.Registry, game.PicturesOverScenes);
             // The first scene's pictures are read while the window opens.
             textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
             // The window library writes to standard output, which may carry the trace.
@@ -81,6 +81,8 @@ public static class DesktopHost
                 if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
                 session.Dispose();
             }, io.Error);
+            // Frame 1 shows the first scene whole; from then on no frame waits for a picture.
+            textures.UploadReading();
             try
             {
                 return Play(session, options, config, audio, clock, log, window, io.Error, textures);
@@ -160,6 +162,12 @@ public static class DesktopHost
             if (world.Frame > 0) stats?.FirstFrameShown();
             textures.LoadNext();
             stats?.EndDraw();
+            if (stats is not null)
+            {
+                stats.FrameOnScreen();
+                stats.LatePictures = textures.LatePictures;
+                stats.LateNames = textures.LateNames;
+            }
             pacer?.Wait();
         }
         foreach (var (frame, file) in shots.Missed)

@@ -65,6 +65,10 @@ public sealed class PizzaKitchenGame : IGameDefinition
 
     public static string ManifestPath => Path.Combine(InstallDir, "assets", "manifest.json");
 
+    private readonly PicturesOverScenes _picturesOver = new();
+
+    public IReadOnlyCollection<string> PicturesOverScenes(World world) => _picturesOver.Of(world);
+
     public AssetCatalog LoadAssets()
     {
         if (!File.Exists(ManifestPath))

@@ -37,6 +37,9 @@ public sealed class TouchCommandTests : IDisposable
     [InlineData("touch 1 Began 0 0", "unknown touch phase \"Began\" (began, moved, stationary, ended or cancelled)")]
     [InlineData("touch 1 began x 0", "X must be a number, not \"x\"")]
     [InlineData("touch 1 began 0 NaN", "Y must be a number, not \"NaN\"")]
+    [InlineData("touch 1 began 0 0 2 began 0", "touch takes FINGER PHASE X Y, got 1 began 0 0 2 began 0")]
+    [InlineData("touch 1 began 0 0 2 began 0 x", "Y must be a number, not \"x\"")]
+    [InlineData("touch 1 began 0 0 2 moved 1 1 1 ended 0 0", "finger 1 is given twice in one touch line")]
     public void A_bad_touch_line_exits_2_naming_the_file_and_the_line(string bad, string problem)
     {
         var script = Path.Combine(_dir, "bad.script");
@@ -75,6 +78,29 @@ public sealed class TouchCommandTests : IDisposable
             "6 log info 4:Stationary@415,472.5",
             "7 log info 4:Canceled@415,472.5",
             "8 log info none",
+        ], r.Trace.Where(l => l.Contains(" log ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Several_fingers_of_one_line_land_move_and_lift_in_one_frame()
+    {
+        var game = TestGame.Single(w => w.CreateObject("watch").AddComponent<Probe>(p => p.OnStep = me =>
+        {
+            var fingers = new List<string>();
+            foreach (var t in me.World.Input.Touches) fingers.Add($"{t.FingerId}:{t.Phase}@{t.Position.X:0.#},{t.Position.Y:0.#}");
+            me.World.Log.Info(fingers.Count == 0 ? "none" : string.Join(' ', fingers));
+        }));
+        var script = "touch 4 began 0 0 9 began 2 1 1 began -2 -1\ntouch 9 moved 0 0 4 ended 0 0\ntouch 1 ended -2 -1 9 cancelled 0 0\nwait 1\n";
+        var r = HeadlessRunner.Run(
+            new RunOptions { Headless = true, ScriptText = script, ScriptPath = "t.script", DataDir = _dir },
+            game, TestIo.Quiet);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(
+        [
+            "1 log info 4:Began@640,360 9:Began@865,247.5 1:Began@415,472.5",
+            "2 log info 9:Moved@640,360 1:Stationary@415,472.5 4:Ended@640,360",
+            "3 log info 1:Ended@415,472.5 9:Canceled@640,360",
+            "4 log info none",
         ], r.Trace.Where(l => l.Contains(" log ", StringComparison.Ordinal)));
     }
 }

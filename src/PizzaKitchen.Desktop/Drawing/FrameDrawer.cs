@@ -17,7 +17,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
-        textures.Follow(world.Scenes.Current);
+        textures.Follow(world);
         if (hasRoom) textures.FitTo(view.PixelHeight, world.MainCamera?.ViewHeight ?? 2 * Engine.Rendering.Camera.DefaultHalfHeight);
         Raylib.BeginDrawing();
         if (hasRoom)

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using PizzaKitchen.Desktop.Platform;
+using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
 using PizzaKitchen.Engine.Scenes;
 using Raylib_cs;
@@ -8,10 +10,11 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// <summary>
 /// The pictures as textures, by sprite id, with mipmaps and trilinear filtering so art stays smooth
 /// when drawn smaller. Alpha is premultiplied at load, which keeps filtered edges free of dark
-/// fringes. Only the pictures of the scenes in reach are kept: the running scene's and those of the
-/// scenes next to it in the game's scene list (except the first, which is never gone back to); the
-/// neighbours' load one per drawn frame in the background, so the next scene is ready when its
-/// loading card ends. The resolution follows the view's size on the window: the art's full
+/// fringes. Only the pictures in reach are kept (<see cref="Follow"/>): the running scene's, those
+/// of the scenes one step away, what the game lays over any scene, and what the world holds now;
+/// all are read in parallel in the background, so a picture is ready before it is needed. A picture
+/// that is still missing when it is drawn is left out of that frame and counted
+/// (<see cref="LatePictures"/>): the frame never waits for it. The resolution follows the view's size on the window: the art's full
 /// resolution only for a view that large, otherwise a smaller copy, made before upload. Pictures
 /// are read, scaled and given their mipmaps on worker threads and only uploaded on the window's
 /// thread; the first scene's start reading before the window opens. No picture is kept in memory
@@ -22,8 +25,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>The resolutions a picture is loaded at, as a share of the art's own.</summary>
     public static readonly float[] Levels = [0.25f, 0.5f, 0.75f, 1f];
 
-    private readonly Dictionary<string, int[]> _picturesOfScene = new(StringComparer.Ordinal);
-    private readonly Queue<string> _scenesToLook = new();
     private Texture2D[] _textures = [];
     private float[] _loadedAt = [];
     private Task<Image>?[] _reading = [];
@@ -32,6 +33,10 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private bool[] _wanted = [];
     private int[] _queue = [];
     private int _queued;
+    private bool[] _late = [];
+    private long _bytesReading;
+    private PictureReach? _reach;
+    private Action<int>? _want;
     private AssetCatalog _assets = AssetCatalog.Empty;
     private SceneRegistry? _scenes;
     private string? _scene;
@@ -43,8 +48,14 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>Textures held now.</summary>
     public int Loaded { get; private set; }
 
-    /// <summary>Takes note of the manifest's pictures and the game's scenes; nothing is loaded yet (no window is needed).</summary>
-    public void Prepare(AssetCatalog assets, SceneRegistry? scenes)
+    /// <summary>Pictures that were drawn before they were ready (each counted once until it is).</summary>
+    public int LatePictures { get; private set; }
+
+    /// <summary>The first late pictures by name, with the scene they were drawn in (for --stats).</summary>
+    public List<string> LateNames { get; } = [];
+
+    /// <summary>Takes note of the manifest's pictures, the game's scenes and what the game lays over any scene; nothing is loaded yet (no window is needed).</summary>
+    public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null)
     {
         _assets = assets;
         _scenes = scenes;
@@ -56,6 +67,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _failed = new bool[n];
         _wanted = new bool[n];
         _queue = new int[n];
+        _late = new bool[n];
+        _reach = new PictureReach(assets, scenes, overScenes);
     }
 
     /// <summary>Starts reading the first scene's pictures for a view of that height, while the window opens.</summary>
@@ -63,7 +76,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         if (_scenes?.FirstScene is not { } scene) return;
         FitTo(viewPixelHeight, 2 * Engine.Rendering.Camera.DefaultHalfHeight);
-        foreach (var id in PicturesOf(scene)) StartReading(id);
+        foreach (var name in ScenePictures.Of(_scenes.Get(scene), _assets))
+            if (_assets.SpriteIdOf(name) is var id and >= 0) StartReading(id);
     }
 
     /// <summary>The smallest level that gives the view at least one texel per pixel.</summary>
@@ -82,88 +96,71 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     }
 
     /// <summary>
-    /// Follows the running scene: when it changes, the pictures no scene in reach names are
-    /// released, and those of the scenes in reach are queued, the running scene's first (its
-    /// neighbours are looked into one a frame, later).
+    /// Follows the running scene: when it changes, the pictures nothing in reach names are
+    /// released, and those in reach are queued, the running scene's first: its layout's, those
+    /// drawn late in it before, what the world holds now (carried in, or kept across scenes), what
+    /// the game lays over any scene, and the layouts of the scenes one step away.
     /// </summary>
-    public void Follow(string? scene)
+    public void Follow(World world)
     {
-        if (scene == _scene || _scenes is null) return;
+        var scene = world.Scenes.Current;
+        if (scene == _scene || _reach is null) return;
         _scene = scene;
         Array.Clear(_wanted);
         _queued = 0;
-        _scenesToLook.Clear();
-        if (scene is not null && _scenes.Contains(scene))
-        {
-            Want(scene);
-            var names = _scenes.Names;
-            var at = IndexOf(names, scene);
-            // The first scene opens the game and is never gone back to.
-            if (at > 1) _scenesToLook.Enqueue(names[at - 1]);
-            if (at >= 0 && at + 1 < names.Count) _scenesToLook.Enqueue(names[at + 1]);
-        }
-        // Neighbours' pictures held now stay while they are looked into.
-        foreach (var next in _scenesToLook) Want(next);
+        _reach.Collect(world, _want ??= Want);
         for (var id = 0; id < _textures.Length; id++)
             if (!_wanted[id] && _textures[id].Id != 0) Unload(id);
     }
 
-    private static int IndexOf(IReadOnlyList<string> names, string scene)
+    private void Want(int id)
     {
-        for (var i = 0; i < names.Count; i++)
-            if (names[i] == scene) return i;
-        return -1;
-    }
-
-    private int[] PicturesOf(string scene)
-    {
-        if (_picturesOfScene.TryGetValue(scene, out var ids)) return ids;
-        var found = new List<int>();
-        foreach (var name in ScenePictures.Of(_scenes!.Get(scene), _assets))
-            if (_assets.SpriteIdOf(name) is var id and >= 0) found.Add(id);
-        found.Sort();
-        return _picturesOfScene[scene] = [.. found];
-    }
-
-    private void Want(string scene)
-    {
-        foreach (var id in PicturesOf(scene))
-        {
-            if (_wanted[id]) continue;
-            _wanted[id] = true;
-            _queue[_queued++] = id;
-        }
+        if (_wanted[id]) return;
+        _wanted[id] = true;
+        _queue[_queued++] = id;
     }
 
     /// <summary>
-    /// The background step of a drawn frame: uploads a picture that has been read, or starts reading
-    /// the next one in reach that is missing or at another level, or looks into a neighbouring scene.
+    /// The background step of a drawn frame: uploads the pictures that have been read (within a
+    /// few milliseconds a frame), and starts reading in parallel the ones in reach that are missing
+    /// or at another level, as many at once as the worker threads and the memory for reading allow.
     /// </summary>
     public void LoadNext()
     {
+        var started = Stopwatch.GetTimestamp();
         for (var id = 0; id < _reading.Length; id++)
         {
             if (_reading[id] is not { IsCompleted: true }) continue;
+            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds > UploadMillisecondsPerFrame) break;
             if (_wanted[id] && _readingAt[id] == Scale) Upload(id);
             else Drop(id);
-            return;
         }
-        if (Reading()) return;
         for (var i = 0; i < _queued; i++)
         {
             var id = _queue[i];
-            if (_failed[id] || (_textures[id].Id != 0 && _loadedAt[id] == Scale)) continue;
+            if (_reading[id] is not null || _failed[id] || (_textures[id].Id != 0 && _loadedAt[id] == Scale)) continue;
+            if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id) > ReadingBytes)) break;
             StartReading(id);
-            return;
         }
-        if (_scenesToLook.Count > 0) Want(_scenesToLook.Dequeue());
     }
 
-    private bool Reading()
+    /// <summary>Uploading takes the window's thread: more than this a frame would show.</summary>
+    private const double UploadMillisecondsPerFrame = 4;
+
+    /// <summary>Pictures are read on this many worker threads at once at most.</summary>
+    private static readonly int ReadersAtOnce = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    /// <summary>The memory the pictures being read may take at once (each whole, before it is scaled).</summary>
+    private const long ReadingBytes = 8L << 20;
+
+    private long BytesToRead(int id) => 4L * _assets.SpriteAt(id).Width * _assets.SpriteAt(id).Height;
+
+    private int ReadingCount()
     {
+        var n = 0;
         foreach (var task in _reading)
-            if (task is not null) return true;
-        return false;
+            if (task is not null) n++;
+        return n;
     }
 
     private void StartReading(int id)
@@ -172,6 +169,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         var path = _assets.PathOf(_assets.SpriteAt(id));
         var scale = Scale;
         _readingAt[id] = scale;
+        _bytesReading += BytesToRead(id);
         _reading[id] = Task.Run(() => Read(path, scale));
     }
 
@@ -188,18 +186,58 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         return image;
     }
 
-    /// <summary>Waits for the picture being read (or reads it now) and makes it a texture.</summary>
-    private bool Load(int id)
+    /// <summary>
+    /// Before the frame loop: waits for the pictures being read (the first scene's) and makes them
+    /// textures, so frame 1 shows them whole.
+    /// </summary>
+    public void UploadReading()
     {
-        if (_reading[id] is not null && _readingAt[id] != Scale) Drop(id);
+        for (var id = 0; id < _reading.Length; id++)
+            if (_reading[id] is not null) Upload(id);
+    }
+
+    /// <summary>
+    /// Outside a frame loop only (tools, benchmarks): loads everything in reach now, waiting for it.
+    /// </summary>
+    public void Settle()
+    {
+        while (true)
+        {
+            LoadNext();
+            if (ReadingCount() == 0 && !MissingInReach()) return;
+            Thread.Sleep(1);
+        }
+    }
+
+    private bool MissingInReach()
+    {
+        for (var i = 0; i < _queued; i++)
+        {
+            var id = _queue[i];
+            if (!_failed[id] && (_textures[id].Id == 0 || _loadedAt[id] != Scale)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A picture drawn before it is ready: counted, remembered for the next visit of the scene, and read now.</summary>
+    private void Late(int id)
+    {
+        if (_late[id]) return;
+        _late[id] = true;
+        LatePictures++;
+        if (LateNames.Count < 10) LateNames.Add($"{_assets.SpriteAt(id).Name} in {_scene}");
+        if (_scene is not null) _reach?.Learn(_scene, id);
+        Want(id);
+        // One being read at another level is dropped when it is done, and read again then.
         StartReading(id);
-        return Upload(id);
     }
 
     private bool Upload(int id)
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
+        _bytesReading -= BytesToRead(id);
+        _late[id] = false;
         if (!Raylib.IsImageValid(image))
         {
             _failed[id] = true;
@@ -218,6 +256,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
+        _bytesReading -= BytesToRead(id);
         if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
     }
 
@@ -247,12 +286,12 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         return _softDot = ToTexture(dot);
     }
 
-    /// <summary>The texture in a slot (a sprite id, or the one after the last for the soft dot), loaded now if it is not yet.</summary>
+    /// <summary>The texture in a slot (a sprite id, or the one after the last for the soft dot); one not ready yet is counted late and read, never waited for.</summary>
     public bool TryGet(int slot, out Texture2D texture)
     {
         if (slot == _textures.Length) texture = SoftDot();
         else if ((uint)slot >= (uint)_textures.Length || _failed[slot]) texture = default;
-        else if ((texture = _textures[slot]).Id == 0 && Load(slot)) texture = _textures[slot];
+        else if ((texture = _textures[slot]).Id == 0) Late(slot);
         return texture.Id != 0;
     }
 

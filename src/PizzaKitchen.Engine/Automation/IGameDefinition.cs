@@ -22,6 +22,13 @@ public interface IGameDefinition
     /// <summary>The buttons the monkey presses apart and the objects it spares by default.</summary>
     MonkeyButtons Monkey => MonkeyButtons.None;
 
+    /// <summary>
+    /// The pictures the game may lay over the running scene of <paramref name="world"/> (advertising
+    /// cards and strips, say), which no scene's layout names: a window asks at each scene change and
+    /// has them ready before they are shown.
+    /// </summary>
+    IReadOnlyCollection<string> PicturesOverScenes(World world) => [];
+
     /// <summary>Loads the asset manifest; throws <see cref="AssetException"/> naming what is missing.</summary>
     AssetCatalog LoadAssets();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Rendering;
 using PizzaKitchen.Engine.Audio;
+using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Core;
 
 namespace PizzaKitchen.Game.Delivery;
@@ -29,6 +30,8 @@ internal static class OvenScene
     {
         SceneKit.Camera(w);
         SceneDragRows.Register(w, OvenDragRows.Rows);
+        // Baked in the oven (OvenDragRows.IntoOven).
+        ScenePictures.ChosenAtRunTime("dough 1");
         var controller = SceneKit.Controller<ovenscript>(w, "ovenobject", "kitchen_bg");
         var script = controller.Require<ovenscript>();
 

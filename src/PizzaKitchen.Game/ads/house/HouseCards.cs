@@ -22,6 +22,9 @@ public sealed class HouseCards
 
     private int _next;
 
+    /// <summary>The card that comes next, not taken yet.</summary>
+    public HouseCard Coming => All[_next];
+
     /// <summary>The next card in turn.</summary>
     public HouseCard Next()
     {
