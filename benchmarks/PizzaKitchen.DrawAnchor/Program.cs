@@ -10,7 +10,8 @@ namespace PizzaKitchen.DrawAnchor;
 /// Window figures, run under a display (e.g. xvfb-run): "draw" compares the game's drawing of the
 /// main page and of a 2,000-topping pizza with raw window-library calls drawing the same pictures;
 /// "startup" compares the game's start-up with a bare loop's; "letterbox FILE" saves a window that
-/// is not 16:9, bars and all.
+/// is not 16:9, bars and all; "stills" times the still layer against drawing each picture and
+/// "stills-check" compares their pixels.
 /// </summary>
 internal static class Program
 {
@@ -31,13 +32,28 @@ internal static class Program
                 return StartupBench.Compare(dll, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 7, Console.Out);
             case "draw":
                 return Draw();
+            case "stills-check":
+                OpenWindow(1280, 720);
+                try
+                {
+                    return StillsBench.Check(BenchScenes.Toppings(200), Console.Out);
+                }
+                finally
+                {
+                    Raylib.CloseWindow();
+                }
+            case "stills":
+                OpenWindow(1280, 720);
+                foreach (var n in new[] { 8, 2000, 20000 }) StillsBench.Time($"{n:N0} toppings", BenchScenes.Toppings(n), Console.Out);
+                Raylib.CloseWindow();
+                return 0;
             case "letterbox" when args.Length > 1:
                 return Letterbox(args[1]);
             case "paced":
                 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
                 return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS]]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check]");
                 return 2;
         }
     }

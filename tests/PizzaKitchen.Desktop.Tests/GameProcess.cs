@@ -25,6 +25,10 @@ internal static class GameProcess
     public static Outcome InWindowWith(string[] environment, params string[] args) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", .. environment, "dotnet", App, .. args]);
 
+    /// <summary>The window drawing's bench (benchmarks/PizzaKitchen.DrawAnchor) in a window of a 1280×720 virtual display.</summary>
+    public static Outcome DrawAnchorInWindow(params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.GetFullPath(Metadata("DrawAnchorApp")), .. args]);
+
     /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
     public static Outcome LiveSession(string outDir) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);

@@ -33,6 +33,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>When set, every picture drawn is also handed to it (the draw benchmark replays them).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
+    /// <summary>When set, the still bottom of the order is kept as one picture instead of drawn picture by picture.</summary>
+    public StillLayer? Stills { get; set; } = new();
+
     /// <summary>Draws the scene into <paramref name="box"/>, which the caller has cleared to <see cref="Backdrop"/> and clipped to.</summary>
     public void Draw(World world, Letterbox box)
     {
@@ -44,22 +47,62 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var order = List.Order;
         FindCuts(order);
+        var from = Stills is { } stills ? DrawStill(stills, order, view, world, box) : 0;
+        for (var i = from; i < order.Length; i++) DrawAt(order[i], view, world, box);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Draws the bottom run of the order that held still since last frame from the kept picture
+    /// (drawing it again first when the run changed or grew) and returns how many pictures it covered.
+    /// </summary>
+    private int DrawStill(StillLayer stills, ReadOnlySpan<int> order, ViewTransform view, World world, Letterbox box)
+    {
+        // Bites and recorded frames are drawn picture by picture.
+        var keep = _cutCount == 0 && Recorder is null;
+        var still = 0;
+        var run = keep;
         for (var i = 0; i < order.Length; i++)
         {
             ref readonly var item = ref List.Item(order[i]);
-            if (_cutCount > 0 && item.Component is SpriteRenderer { Cuts: true }) continue;
-            if (!textures.TryGet(item.Slot, out var texture)) continue;
-            if (_cutCount > 0 && item.Kind == DrawKind.Sprite && DrawCut(item, texture, box)) continue;
-            if (item.Kind == DrawKind.Particles)
-            {
-                DrawParticles(view, (ParticleEffect)item.Component, texture, item.Slot, world);
-                continue;
-            }
-            // A filling bar keeps its rounded end at the fill's edge.
-            Blit(texture, item.Place.WithRoundEnd(out var end), item.Tint);
-            if (end is { } cap) Blit(texture, cap, item.Tint);
+            var texture = default(Texture2D);
+            var ok = keep && item.Kind != DrawKind.Particles && textures.TryGet(item.Slot, out texture);
+            var same = stills.Same(i, ok ? texture.Id : 0u, texture.Width, item.Place, item.Tint);
+            if (run && same) still = i + 1;
+            else run = false;
         }
-        Raylib.EndBlendMode();
+        stills.EndNotes(order.Length);
+        if (stills.Kept > 0 && stills.Kept <= still && still < stills.Kept + StillLayer.MinPictures && stills.Fits)
+        {
+            stills.Draw();
+            return stills.Kept;
+        }
+        if (still < StillLayer.MinPictures)
+        {
+            stills.Drop();
+            return 0;
+        }
+        stills.BeginRedraw();
+        for (var i = 0; i < still; i++) DrawAt(order[i], view, world, box);
+        stills.EndRedraw(still);
+        stills.Draw();
+        return still;
+    }
+
+    private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
+    {
+        ref readonly var item = ref List.Item(index);
+        if (_cutCount > 0 && item.Component is SpriteRenderer { Cuts: true }) return;
+        if (!textures.TryGet(item.Slot, out var texture)) return;
+        if (_cutCount > 0 && item.Kind == DrawKind.Sprite && DrawCut(item, texture, box)) return;
+        if (item.Kind == DrawKind.Particles)
+        {
+            DrawParticles(view, (ParticleEffect)item.Component, texture, item.Slot, world);
+            return;
+        }
+        // A filling bar keeps its rounded end at the fill's edge.
+        Blit(texture, item.Place.WithRoundEnd(out var end), item.Tint);
+        if (end is { } cap) Blit(texture, cap, item.Tint);
     }
 
     /// <summary>Notes the pictures that cut the one beneath them; none in most frames.</summary>
