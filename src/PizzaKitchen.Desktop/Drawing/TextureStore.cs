@@ -34,6 +34,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private int[] _queue = [];
     private int _queued;
     private bool[] _late = [];
+    private bool _freedSinceTrim;
     private long _bytesReading;
     private PictureReach? _reach;
     private Action<int>? _want;
@@ -142,6 +143,12 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id) > ReadingBytes)) break;
             StartReading(id);
         }
+        // Once everything in reach is a texture, the memory the reading freed goes back to the system.
+        if (_freedSinceTrim && ReadingCount() == 0 && !MissingInReach())
+        {
+            _freedSinceTrim = false;
+            BigBlockRelease.GiveBack();
+        }
     }
 
     /// <summary>Uploading takes the window's thread: more than this a frame would show.</summary>
@@ -247,6 +254,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         }
         if (_textures[id].Id != 0) Unload(id);
         _textures[id] = ToTexture(image);
+        _freedSinceTrim = true;
         _loadedAt[id] = _readingAt[id];
         Loaded++;
         return true;
@@ -258,11 +266,13 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _reading[id] = null;
         _bytesReading -= BytesToRead(id);
         if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
+        _freedSinceTrim = true;
     }
 
     private void Unload(int id)
     {
         Raylib.UnloadTexture(_textures[id]);
+        _freedSinceTrim = true;
         _textures[id] = default;
         Loaded--;
     }

@@ -23,6 +23,26 @@ internal static partial class BigBlockRelease
         }
     }
 
+    /// <summary>
+    /// Hands the freed memory of every thread's heap back to the system. The pictures are read on
+    /// worker threads, each with a heap of its own, and the blocks below the threshold freed there
+    /// stay with that heap; without this the window's memory grows with every game.
+    /// </summary>
+    public static void GiveBack()
+    {
+        if (!OperatingSystem.IsLinux() || !_canTrim) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _canTrim = false;
+        }
+    }
+
+    private static bool _canTrim = true;
+
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
 }
