@@ -89,6 +89,34 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2.2f, true)]
+    public void A_thing_near_the_top_is_pointed_at_from_below_so_the_hand_stays_clear_of_the_banner(float y, bool fromBelow)
+    {
+        using var game = new GameTest(SceneNames.MainPage);
+        long started = 0;
+        game.AddSceneStep(SceneNames.MainPage)
+            .AddStep("the play button near the top", w =>
+            {
+                var play = w.Objects.FindRequired("Play");
+                play.Position = new Vector3(play.Position.X, y, play.Position.Z);
+                started = w.Frame;
+            })
+            .AddUntilStep("the idle time has passed", w => w.Frame == started + IdleFrames + 1)
+            .AddAssert("the hand points from below only when hanging down would reach the banner", w =>
+            {
+                Assert.True(Hint(w).Showing);
+                var hand = w.Objects.FindRequired("guide_hand");
+                Assert.Equal(fromBelow, hand.RotationZ == 180f);
+                // The hand's top: its fingertip when it points up, else its cuff, a whole picture above.
+                var picture = w.Assets.TryGetSprite("pointer_1", out var p) ? p.WorldSize.Y * (1f - p.PivotY) : 0f;
+                var banner = w.Assets.TryGetSprite("ad_banner_smart", out var b) ? b.WorldSize.Y : 0f;
+                Assert.True((fromBelow ? hand.Position.Y : hand.Position.Y + picture) < 3.2f - banner, $"the hand is at {hand.Position}");
+            })
+            .Run();
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -229,7 +229,13 @@ public sealed class ToppingsTests
         using var game = new GameTest(SceneNames.Toppings, g => g.slct_pizza = 3);
         game.AddAssert("no hint before the sauce", w => Assert.False(Hint(w).Enabled))
             .AddScript("the sauce", Sauce + "wait-ready b_cheese\nwait 2\n")
-            .AddAssert("it points at the first category", w => Assert.Equal(w.Objects.FindRequired("b_cheese").Position.Y, Hint(w).GameObject.Position.Y))
+            .AddAssert("it points at the first category from below and right", w =>
+            {
+                var category = w.Objects.FindRequired("b_cheese").Position;
+                var tip = Hint(w).GameObject.Position;
+                Assert.True(tip.X > category.X && tip.Y < category.Y && Vector3.Distance(tip, category) < 0.6f, $"the fingertip is at {tip}");
+                Assert.True(Hint(w).GameObject.RotationZ is > 0f and < 90f);
+            })
             .AddScript("the cheese", "tap b_cheese\nwait-ready t_mozzarella\n")
             .AddAssert("it points at the first cheese", w => Assert.Equal(w.Objects.FindRequired("t_mozzarella").Position.Y, Hint(w).GameObject.Position.Y))
             .AddScript("the mozzarella", "tap t_mozzarella\nwait 10\n")

@@ -66,8 +66,17 @@ public sealed class IdleHint : Component
     /// <summary>Over a card's buttons, while the hand shows how to close it.</summary>
     private const int OverCardOrder = DrawLayers.Card + 10;
 
+    /// <summary>The top of the view above the camera, and the banner strip's picture, which lies along it.</summary>
+    private const float ViewHalfHeight = 3.2f;
+    private const string BannerPicture = "ad_banner_smart";
+    private const string HandPicture = "pointer_1";
+
     private SpriteRenderer _look = null!;
     private int _sceneOrder;
+
+    /// <summary>How far above the fingertip the hand's cuff reaches, and the banner's lower edge above the camera.</summary>
+    private float _cuffAboveTip;
+    private float _bannerBottom;
     private AudioSource _voice = null!;
     private long _idleFrames;
     private bool _voiceDue;
@@ -87,6 +96,9 @@ public sealed class IdleHint : Component
         _voice = GameObject.Require<AudioSource>();
         _look.Enabled = false;
         _sceneOrder = _look.DrawOrder;
+        var assets = World.Assets;
+        if (assets.TryGetSprite(HandPicture, out var hand)) _cuffAboveTip = hand.WorldSize.Y * (1f - hand.PivotY);
+        _bannerBottom = ViewHalfHeight - (assets.TryGetSprite(BannerPicture, out var banner) ? banner.WorldSize.Y : 0f);
         if (VoiceByOccasion) Voice = GuidePlan.PartyVoice(GameManager.Instance.slct_pizza);
     }
 
@@ -148,10 +160,14 @@ public sealed class IdleHint : Component
     private void Point(Vector3 target, bool onCard)
     {
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
+        // A thing near the top is pointed at from below, as on a card: hanging down, the cuff would go under the banner.
+        if (!onCard && target.Y + FingerOffset.Y + BobUnits + _cuffAboveTip > CameraY() + _bannerBottom) onCard = true;
         GameObject.RotationZ = onCard ? 180f : 0f;
         GameObject.Position = target + (onCard ? CardFingerOffset : FingerOffset) + new Vector3(bob, bob, 0f);
         _look.Enabled = true;
     }
+
+    private float CameraY() => World.MainCamera is { } camera ? camera.GameObject.Position.Y : 0f;
 
     /// <summary>
     /// The line to say now. In a scene without a hand of its own, the first step whose object is

@@ -17,6 +17,14 @@ public sealed class ChoiceHint : Component
     private const float BobUnits = 0.08f;
     private const float BobPerSecond = 1.3f;
 
+    /// <summary>
+    /// A category is pointed at from below and right, tilted: straight from the right the hand's
+    /// back would lie over the ketchup button above the grid.
+    /// </summary>
+    private const float CategoryTilt = 30f;
+
+    private static readonly Vector3 FromCategory = new(MathF.Cos(CategoryTilt * MathF.PI / 180f), -MathF.Sin(CategoryTilt * MathF.PI / 180f), 0f);
+
     private static readonly string[] Groups = ["g_cheese", "g_vegtble", "g_chicken", "g_sfood"];
 
     private SpriteRenderer _look = null!;
@@ -31,9 +39,9 @@ public sealed class ChoiceHint : Component
             return;
         }
         var bob = BobUnits * MathF.Sin(2f * MathF.PI * BobPerSecond * (float)World.Time);
-        // Pointing left at a category from its right, or right at a topping from its left.
-        GameObject.Position = target + new Vector3(fromRight ? Reach + bob : -Reach - bob, 0f, 0f);
-        GameObject.RotationZ = fromRight ? 90f : -90f;
+        // Pointing up and left at a category from below its right, or right at a topping from its left.
+        GameObject.Position = target + (fromRight ? FromCategory * (Reach + bob) : new Vector3(-Reach - bob, 0f, 0f));
+        GameObject.RotationZ = fromRight ? 90f - CategoryTilt : -90f;
         _look.Enabled = true;
     }
 
