@@ -17,26 +17,14 @@ internal sealed class BiteCutter
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private RenderTexture2D _target;
-    private int _width;
-    private int _height;
+    private readonly ScreenTarget _target = new();
 
     /// <summary>Starts drawing the picture to be cut, off screen.</summary>
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        var h = Math.Max(1, Raylib.GetScreenHeight());
-        if (w != _width || h != _height)
-        {
-            if (_width > 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            _width = w;
-            _height = h;
-        }
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _target.Begin();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
@@ -66,6 +54,6 @@ internal sealed class BiteCutter
         Raylib.EndTextureMode();
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);
+        _target.Draw();
     }
 }

@@ -17,9 +17,7 @@ internal sealed class StillLayer
     /// <summary>Fewer still pictures than this are cheaper to draw than to keep.</summary>
     public const int MinPictures = 32;
 
-    private RenderTexture2D _target;
-    private int _width;
-    private int _height;
+    private readonly ScreenTarget _target = new();
 
     /// <summary>What each place of the drawing order drew last frame, to tell which pictures held still.</summary>
     private Entry[] _last = new Entry[256];
@@ -63,18 +61,8 @@ internal sealed class StillLayer
     public void BeginRedraw()
     {
         Rlgl.DrawRenderBatchActive();
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        var h = Math.Max(1, Raylib.GetScreenHeight());
-        if (w != _width || h != _height)
-        {
-            if (_width > 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            _width = w;
-            _height = h;
-        }
         Raylib.EndBlendMode();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        _target.Begin();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
@@ -91,9 +79,9 @@ internal sealed class StillLayer
     {
         // Ending texture mode reset the clip; the caller draws under its own clip again.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);
+        _target.Draw();
     }
 
     /// <summary>Whether the kept picture still fits the window.</summary>
-    public bool Fits => Raylib.GetScreenWidth() == _width && Raylib.GetScreenHeight() == _height;
+    public bool Fits => _target.Fits;
 }
