@@ -101,9 +101,9 @@ public class BuiltAssetsTests
 
     /// <summary>
     /// Every picture with words on it is worded in the language tables (and so, by the test above,
-    /// built in every language): the grown-ups' screens, the gate's number words, the headings. The
-    /// language control's names are each written in their own language; the house advertisements'
-    /// cards are still English only.
+    /// built in every language): the grown-ups' screens, the gate's number words, the headings, the
+    /// house advertisements' cards and banners. The language control's names are each written in
+    /// their own language.
     /// </summary>
     [Fact]
     public void Every_picture_with_words_is_in_the_language_tables()
@@ -115,7 +115,7 @@ public class BuiltAssetsTests
             var name = Path.GetFileNameWithoutExtension(file);
             var words = System.Xml.Linq.XDocument.Load(file).Descendants()
                 .Any(e => e.Name.LocalName == "text" && e.Value.Count(char.IsLetter) >= 2);
-            if (words && !worded.Contains(name) && !name.StartsWith("ad_", StringComparison.Ordinal) && !(name.StartsWith("lang_", StringComparison.Ordinal) && name != "lang_system"))
+            if (words && !worded.Contains(name) && !(name.StartsWith("lang_", StringComparison.Ordinal) && name != "lang_system"))
             {
                 unworded.Add(name);
             }
@@ -125,6 +125,7 @@ public class BuiltAssetsTests
         Assert.Contains("corner_panel", worded);
         Assert.Contains("gate_panel", worded);
         Assert.Contains("break_card", worded);
+        Assert.Contains("ad_teeth", worded);
     }
 
     [Theory]
