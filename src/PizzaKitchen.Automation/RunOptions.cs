@@ -29,6 +29,7 @@ public sealed class RunOptions
             ? "headless only: N frames of random taps, drags, holds and the back key over the whole game,\naimed at what is ready"
             : $"headless only: N frames of random taps, drags, holds, back key and\n{presses} presses over the whole game, aimed at what is ready");
         Line(text, "--monkey-spare NAMES", $"objects the monkey never presses, comma-separated (default: {monkey.SparedHelp}; '-' spares nothing)");
+        Line(text, "--version", "on its own: print the game's name and version");
         Line(text, "--help", "show this text");
         return text.ToString().TrimEnd('\n');
     }

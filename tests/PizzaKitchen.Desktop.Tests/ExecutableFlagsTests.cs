@@ -29,6 +29,9 @@ public class ExecutableFlagsTests
         var help = GameProcess.Headless("--help");
         Assert.Equal(0, help.ExitCode);
         Assert.Equal(RunOptions.Usage(new PizzaKitchenGame()) + "\n", help.Output);
+        Assert.Contains("  --version ", help.Output, StringComparison.Ordinal);
+        var version = GameProcess.Plain("--version");
+        Assert.Equal((0, $"Pizza Kitchen {typeof(PizzaKitchenGame).Assembly.GetName().Version!.ToString(3)}\n"), (version.ExitCode, version.Output));
         var bad = GameProcess.Headless("--frames", "5", "--ads", "maybe");
         Assert.Equal((2, "", "command line:5: --ads needs on, off or fail, not \"maybe\"\n"), (bad.ExitCode, bad.Output, bad.Errors));
     }

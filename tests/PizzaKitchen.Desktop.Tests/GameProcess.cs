@@ -18,6 +18,9 @@ internal static class GameProcess
 
     public static Outcome Headless(params string[] args) => Run("dotnet", [App, "--headless", .. args]);
 
+    /// <summary>The built game with exactly these arguments (no --headless added).</summary>
+    public static Outcome Plain(params string[] args) => Run("dotnet", [App, .. args]);
+
     /// <summary>The game in a window of a 1280×720 virtual display.</summary>
     public static Outcome InWindow(params string[] args) => Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", App, .. args]);
 
