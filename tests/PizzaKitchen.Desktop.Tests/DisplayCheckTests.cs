@@ -1,18 +1,19 @@
-using System.Diagnostics;
 using PizzaKitchen.Desktop.Window;
 
 namespace PizzaKitchen.Desktop.Tests;
 
 public class DisplayCheckTests
 {
-    private static readonly string[] XvfbPlaces = ["/usr/bin/Xvfb", "/usr/local/bin/Xvfb"];
-
-    /// <summary>A display number with no X server behind it (its socket and lock file are absent).</summary>
+    /// <summary>
+    /// A display number with no X server behind it (its socket and lock file are absent), above
+    /// every number a server picks for itself (-displayfd goes no higher than 59535) or xvfb-run
+    /// counts up to from 99.
+    /// </summary>
     private static string DeadDisplay()
     {
-        for (var n = 97; n > 10; n--)
+        for (var n = 65000; n < 65100; n++)
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
-        throw new InvalidOperationException("every display number from 97 down is taken");
+        throw new InvalidOperationException("every display number from 65000 to 65099 is taken");
     }
 
     [Fact]
@@ -26,27 +27,9 @@ public class DisplayCheckTests
     public void A_running_X_server_opens_the_window()
     {
         // Needs a virtual X server (Xvfb); where there is none, this case is left to the window smoke run.
-        var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
-        if (xvfb is null || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        var display = DeadDisplay();
-        var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in (string[])[display, "-nolisten", "tcp", "-screen", "0", "640x480x24"]) info.ArgumentList.Add(a);
-        using var server = Process.Start(info)!;
-        try
-        {
-            var opened = false;
-            for (var i = 0; i < 100 && !opened && !server.HasExited; i++)
-            {
-                opened = DisplayCheck.CanOpenX(display);
-                if (!opened) Thread.Sleep(50);
-            }
-            Assert.True(opened, $"no connection to the X server at {display}");
-        }
-        finally
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
+        if (!VirtualDisplay.Installed || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        using var display = VirtualDisplay.Start(640, 480);
+        Assert.True(DisplayCheck.CanOpenX(display.Name), $"no connection to the X server at {display.Name}");
     }
 
     [Theory]

@@ -6,29 +6,19 @@ namespace PizzaKitchen.Desktop.Tests;
 /// </summary>
 public sealed class DisplayLossTests : IDisposable
 {
-    // A display of its own (started here, so it can be killed), a game in it, its window resized,
-    // then the display killed.
+    // A game in the test's own display, its window resized, then the display's server killed.
     private const string Script = """
         set -um
         out=$1
         shift
-        n=90
-        while [ -e /tmp/.X11-unix/X$n ] || [ -e /tmp/.X$n-lock ]; do n=$((n + 1)); done
-        Xvfb :$n -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-        x=$!
-        for i in $(seq 200); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.05; done
-        export DISPLAY=:$n
         "$@" --trace "$out/window.trace" --record "$out/rec.txt" --frames 1800 --seed 7 --ads off --data-dir "$out/data" >"$out/game.out" 2>"$out/game.err" &
         game=$!
         win=$(timeout 60 xdotool search --sync --onlyvisible --name '^Pizza Kitchen$' | head -n 1)
         xdotool windowsize "$win" 960 540
         sleep 1
-        kill -KILL $x
+        kill -KILL "$XVFB_PID"
         wait $game
         echo $? >"$out/status"
-        # A killed server leaves its lock and socket behind, which would hold the display number.
-        wait $x 2>/dev/null
-        rm -f /tmp/.X$n-lock /tmp/.X11-unix/X$n
         """;
 
     private readonly TempFolder _dir = new("pk-display-loss-");

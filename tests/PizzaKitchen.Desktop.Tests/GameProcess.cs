@@ -22,30 +22,38 @@ internal static class GameProcess
     public static Outcome Plain(params string[] args) => Run("dotnet", [App, .. args]);
 
     /// <summary>The game in a window of a 1280×720 virtual display.</summary>
-    public static Outcome InWindow(params string[] args) => Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", App, .. args]);
+    public static Outcome InWindow(params string[] args) => OnDisplay(1280, 720, [], "dotnet", [App, .. args]);
 
     /// <summary>The game in a window of a 1280×720 virtual display, with the environment variables given as NAME=VALUE.</summary>
-    public static Outcome InWindowWith(string[] environment, params string[] args) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", .. environment, "dotnet", App, .. args]);
+    public static Outcome InWindowWith(string[] environment, params string[] args) => OnDisplay(1280, 720, environment, "dotnet", [App, .. args]);
 
     /// <summary>The window drawing's bench (benchmarks/PizzaKitchen.DrawAnchor) in a window of a 1280×720 virtual display.</summary>
     public static Outcome DrawAnchorInWindow(params string[] args) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.GetFullPath(Metadata("DrawAnchorApp")), .. args]);
+        OnDisplay(1280, 720, [], "dotnet", [Path.GetFullPath(Metadata("DrawAnchorApp")), .. args]);
 
     /// <summary>A live session played by .ci/live-session.sh in a virtual display, recorded into <paramref name="outDir"/>.</summary>
     public static Outcome LiveSession(string outDir) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
+        OnDisplay(1280, 720, [], "bash", [RepoFolder.Combine(".ci", "live-session.sh"), outDir, "dotnet", App]);
 
     /// <summary>
     /// The window resized, minimised and restored and full screen toggled in a drag, by
     /// .ci/window-resize.sh in a 1440×1080 virtual display; what it checked is in <paramref name="outDir"/>.
     /// </summary>
     public static Outcome ResizeSession(string outDir) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1440x1080x24", "bash", RepoFolder.Combine(".ci", "window-resize.sh"), outDir, "dotnet", App]);
+        OnDisplay(1440, 1080, [], "bash", [RepoFolder.Combine(".ci", "window-resize.sh"), outDir, "dotnet", App]);
 
-    /// <summary>A bash script run in a 1280×720 virtual display, given the game's command as its arguments.</summary>
+    /// <summary>
+    /// A bash script run in a 1280×720 virtual display, given the game's command as its arguments;
+    /// XVFB_PID holds the display server's process id (to take the display away).
+    /// </summary>
     public static Outcome Played(string script, params string[] args) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "played", .. args, "dotnet", App]);
+        OnDisplay(1280, 720, [], "bash", ["-c", script, "played", .. args, "dotnet", App]);
+
+    private static Outcome OnDisplay(int width, int height, string[] environment, string program, IEnumerable<string> args)
+    {
+        using var display = VirtualDisplay.Start(width, height);
+        return Run(program, args, [$"DISPLAY={display.Name}", $"XVFB_PID={display.ProcessId}", .. environment]);
+    }
 
     /// <summary>The game headless, started by <paramref name="program"/> (which runs the command it is given).</summary>
     public static Outcome HeadlessThrough(string program, string[] programArgs, params string[] args) =>
@@ -78,11 +86,16 @@ internal static class GameProcess
         return null;
     }
 
-    private static Outcome Run(string program, IEnumerable<string> args)
+    private static Outcome Run(string program, IEnumerable<string> args, string[]? environment = null)
     {
         Assert.True(File.Exists(App), $"the game is not built at {App}");
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var pair in environment ?? [])
+        {
+            var eq = pair.IndexOf('=', StringComparison.Ordinal);
+            start.Environment[pair[..eq]] = pair[(eq + 1)..];
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -110,6 +110,31 @@ public sealed class WholeGameTests : IDisposable
         Assert.DoesNotContain(r.Trace, l => l.Contains(" log warning ", StringComparison.Ordinal));
     }
 
+    /// <summary>The scenes of the README's screenshots, one for each "wait 300" of their recipe.</summary>
+    private static readonly string[] ScreenshotScenes = ["mainpage", "selection", "mixingscene", "topingscene", "dressupscene", "partyscene"];
+
+    [Fact]
+    public void The_screenshot_recipe_waits_in_each_scene_it_shows_and_plays_through_with_every_card_closed()
+    {
+        // As docs/screenshots/take.sh plays it: every card the game asks for comes.
+        File.WriteAllText(Path.Combine(_data.Path, AppSettings.FileName), """{ "ads": { "min_seconds_between": 0 } }""");
+        var recipe = File.ReadAllLines(RepoFolder.Combine("docs", "screenshots", "shots.txt"));
+        RunResult Play(IEnumerable<string> lines)
+        {
+            using var data = new TempFolder("pk-shots-");
+            var r = HeadlessRunner.Run(new RunOptions { Headless = true, ScriptText = string.Join('\n', lines), ScriptPath = "shots.txt", DataDir = data.Path }, Game(), TestIo.Quiet);
+            Assert.True(r.ExitCode == 0, string.Join("\n", r.Trace.TakeLast(5)));
+            return r;
+        }
+        var waits = recipe.Index().Where(l => l.Item == "wait 300").Select(l => l.Index).ToArray();
+        Assert.Equal(ScreenshotScenes.Length, waits.Length);
+        for (var i = 0; i < waits.Length; i++)
+            Assert.Equal("scene " + ScreenshotScenes[i], Play(recipe.Take(waits[i] + 1)).Trace.EventsOfKind("scene")[^1]);
+        var whole = Play(recipe);
+        Assert.Equal(ScenesOfAGame.Select(n => "scene " + n), whole.Trace.EventsOfKind("scene"));
+        Assert.Equal(4, whole.Trace.OfKind("ad closed interstitial").Length);
+    }
+
     public static TheoryData<string, string> OccasionsWithAdsOff => new()
     {
         { "wedding", "flag" },

@@ -184,12 +184,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private static Image Read(string path, float scale)
     {
         var image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image)) return image;
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        if (scale < 1f)
-            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
-        Raylib.ImageAlphaPremultiply(ref image);
-        Raylib.ImageMipmaps(ref image);
+        if (Raylib.IsImageValid(image)) PictureTexels.Prepare(ref image, scale);
         return image;
     }
 
@@ -291,8 +286,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         if (_softDot.Id != 0) return _softDot;
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
-        Raylib.ImageAlphaPremultiply(ref dot);
-        Raylib.ImageMipmaps(ref dot);
+        PictureTexels.Prepare(ref dot, 1f);
         return _softDot = ToTexture(dot);
     }
 
