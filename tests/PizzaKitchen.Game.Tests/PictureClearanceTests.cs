@@ -66,6 +66,45 @@ public sealed class PictureClearanceTests
     }
 
     [Fact]
+    public void The_selection_plates_never_overlap_while_they_pulse_and_answer_presses()
+    {
+        using var game = new GameTest(SceneNames.Selection);
+        string[] plates = ["weddingpizza", "partypizza", "bdaypizza"];
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var frames = 0;
+        bool Clear(World w)
+        {
+            for (var i = 0; i + 1 < plates.Length; i++)
+            {
+                var a = Drawn(w, w.Objects.FindRequired(plates[i]).Require<SpriteRenderer>());
+                var b = Drawn(w, w.Objects.FindRequired(plates[i + 1]).Require<SpriteRenderer>());
+                if (a.Overlaps(b)) faults.Add($"frame {w.Frame}: {plates[i]} ({a}) overlaps {plates[i + 1]} ({b})");
+            }
+            frames++;
+            return true;
+        }
+        // A press that slides off before it is let go is answered but chooses nothing, so the scene stays.
+        const string PressAndSlideOff = "move 0 -2.9\nup\n";
+        // The worst moment first: the middle plate pressed at the top of the pulse, then presses at every phase of it.
+        game.AddUntilStep("the pulse nears its top", w => Clear(w) && w.Objects.FindRequired("partypizza").LocalScale.X >= 1.195f)
+            .AddScript("press the middle plate at the top", "down partypizza\n")
+            .AddUntilStep("its answer", w => Clear(w) && frames >= 90)
+            .AddScript("slide off", PressAndSlideOff);
+        for (var k = 0; k < 12; k++)
+        {
+            var until = 0;
+            var hold = 4 + 3 * k;
+            game.AddScript($"press {plates[k % 3]}", $"down {plates[k % 3]}\n")
+                .AddStep("from now", _ => until = frames + hold)
+                .AddUntilStep("hold", w => Clear(w) && frames >= until)
+                .AddScript("slide off", PressAndSlideOff);
+        }
+        game.AddUntilStep("the last answers end", w => Clear(w) && frames >= 300).Run();
+        Assert.Equal(SceneNames.Selection, game.World.Scenes.StartedName);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Every_point_of_the_sauce_lies_in_the_area_where_a_tap_places_a_topping()
     {
         using var game = new GameTest(SceneNames.Toppings);
