@@ -27,6 +27,27 @@ public sealed class PictureClearanceTests
         return new Box(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
     }
 
+    /// <summary>What of a tap toy shows and answers: its picture (or the picture it moves) and its tap area.</summary>
+    private static IEnumerable<Box> ToyParts(World w, TapToy toy)
+    {
+        var moving = toy.Moves ?? toy.GameObject;
+        if (moving.GetComponent<SpriteRenderer>() is { } r && Shown(r)) yield return Drawn(w, r);
+        if (toy.Size != Vector2.Zero)
+        {
+            var at = toy.GameObject.Position;
+            yield return new Box(at.X - toy.Size.X / 2f, at.Y - toy.Size.Y / 2f, at.X + toy.Size.X / 2f, at.Y + toy.Size.Y / 2f);
+        }
+    }
+
+    /// <summary>Things a backdrop paints that a child looks at (where the art draws them, in world units).</summary>
+    private static IEnumerable<(string Name, Box Where)> PaintedProps(string scene) => scene switch
+    {
+        SceneNames.Oven => [("window", new Box(-5.36f, 0.19f, -3.04f, 1.96f)), ("shelf of jars", new Box(1.94f, 0.8f, 4.7f, 1.99f))],
+        SceneNames.DressUp => [("mirror", new Box(-3.56f, -1.45f, -0.24f, 1.97f)), ("picture", new Box(-5.41f, 0.7f, -3.89f, 1.91f)),
+            ("books", new Box(3.58f, 1.22f, 5.53f, 2.06f))],
+        _ => [],
+    };
+
     private static bool Shown(SpriteRenderer r) => r.GameObject.ActiveInHierarchy && r.Enabled && r.SpriteId >= 0 && r.GameObject.LossyScale.X != 0f;
 
     public static TheoryData<string, int> HeadedScenes => new()
@@ -37,7 +58,7 @@ public sealed class PictureClearanceTests
 
     [Theory]
     [MemberData(nameof(HeadedScenes))]
-    public void No_heading_covers_a_button_or_its_ring_while_it_shows(string scene, int occasion)
+    public void No_heading_covers_a_button_its_ring_a_tap_toy_or_a_painted_prop_while_it_shows(string scene, int occasion)
     {
         using var game = new GameTest(scene, g => g.slct_pizza = occasion);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
@@ -53,11 +74,21 @@ public sealed class PictureClearanceTests
                 var h = Drawn(w, heading);
                 foreach (var b in all)
                 {
+                    if (!b.ActiveInHierarchy || !w.MainCamera!.Sees(b.Position)) continue;
+                    if (b.GetComponent<TapToy>() is { } toy)
+                    {
+                        // A toy must be seen whole, and all of its tap area reachable.
+                        foreach (var part in ToyParts(w, toy))
+                            if (h.Overlaps(part)) faults.Add($"{o.Name} covers the toy {b.Name} ({part})");
+                        continue;
+                    }
                     if (b.GetComponent<SpriteRenderer>() is not { } r || !Shown(r)) continue;
                     var isButton = b.GetComponent<IScriptButton>() is not null || r.DrawOrder == DrawLayers.Buttons - 1;
-                    if (!isButton || !w.MainCamera!.Sees(b.Position)) continue;
+                    if (!isButton) continue;
                     if (h.Overlaps(Drawn(w, r))) faults.Add($"{o.Name} covers {b.Name} ({Drawn(w, r)})");
                 }
+                foreach (var (name, prop) in PaintedProps(scene))
+                    if (h.Overlaps(prop)) faults.Add($"{o.Name} covers the painted {name} ({prop})");
             }
             return ++frames >= 360;
         }, frameLimit: 400).Run();
