@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Toppings;
 
@@ -133,6 +134,35 @@ public sealed class PictureClearanceTests
         game.AddUntilStep("the last answers end", w => Clear(w) && frames >= 300).Run();
         Assert.Equal(SceneNames.Selection, game.World.Scenes.StartedName);
         Assert.Empty(faults);
+    }
+
+    public static TheoryData<string, int, BannerPosition> GarlandScenes()
+    {
+        var rows = new TheoryData<string, int, BannerPosition>();
+        foreach (var position in (BannerPosition[])[BannerPosition.TopSmart, BannerPosition.TopLeft, BannerPosition.TopCcenter, BannerPosition.TopRight])
+        {
+            rows.Add(SceneNames.Selection, 0, position);
+            for (var occasion = 1; occasion <= 3; occasion++) rows.Add(SceneNames.Party, occasion, position);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(GarlandScenes))]
+    public void A_banner_at_the_top_never_covers_the_bunting(string scene, int occasion, BannerPosition position)
+    {
+        using var game = new GameTest(scene, g => g.slct_pizza = occasion, ads: true);
+        game.AddScript("settle", "wait 5\n")
+            .AddStep("ask for a banner", _ => ZandricAds.ShowBanner(position))
+            .AddUntilStep("it shows", w => w.Objects.Find("ad_banner") is not null, frameLimit: 600)
+            .AddAssert("clear of each other", w =>
+            {
+                var banner = Drawn(w, w.Objects.FindRequired("ad_banner").Require<SpriteRenderer>());
+                var bunting = w.Objects.FindRequired("bunting").Require<SpriteRenderer>();
+                Assert.True(Shown(bunting));
+                Assert.False(banner.Overlaps(Drawn(w, bunting)), $"the banner ({banner}) covers the bunting ({Drawn(w, bunting)})");
+            })
+            .Run();
     }
 
     [Fact]

@@ -20,6 +20,7 @@ internal static class SelectionScene
         var controller = w.CreateObject("selectionscript");
         controller.AddComponent<selectionscript>();
         SceneKit.Background(w, "selection_bg");
+        SceneKit.Bunting(w, "bunting_selection", DrawLayers.Backdrop + 1);
         SceneKit.Sound(w, "s_next", "next");
         Plate(w, "weddingpizza", "pizza_wedding", -Spacing, controller, nameof(selectionscript.p_wedding));
         Plate(w, "partypizza", "pizza_party", 0f, controller, nameof(selectionscript.p_party));
