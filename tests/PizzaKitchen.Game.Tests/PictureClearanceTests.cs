@@ -2,6 +2,7 @@ using System.Numerics;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Automation;
 using PizzaKitchen.Engine.Rendering;
+using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Core;
 using PizzaKitchen.Game.Toppings;
 
@@ -27,6 +28,27 @@ public sealed class PictureClearanceTests
         return new Box(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
     }
 
+    /// <summary>What of a tap toy shows and answers: its picture (or the picture it moves) and its tap area.</summary>
+    private static IEnumerable<Box> ToyParts(World w, TapToy toy)
+    {
+        var moving = toy.Moves ?? toy.GameObject;
+        if (moving.GetComponent<SpriteRenderer>() is { } r && Shown(r)) yield return Drawn(w, r);
+        if (toy.Size != Vector2.Zero)
+        {
+            var at = toy.GameObject.Position;
+            yield return new Box(at.X - toy.Size.X / 2f, at.Y - toy.Size.Y / 2f, at.X + toy.Size.X / 2f, at.Y + toy.Size.Y / 2f);
+        }
+    }
+
+    /// <summary>Things a backdrop paints that a child looks at (where the art draws them, in world units).</summary>
+    private static IEnumerable<(string Name, Box Where)> PaintedProps(string scene) => scene switch
+    {
+        SceneNames.Oven => [("window", new Box(-5.36f, 0.19f, -3.04f, 1.96f)), ("shelf of jars", new Box(1.94f, 0.8f, 4.7f, 1.99f))],
+        SceneNames.DressUp => [("mirror", new Box(-3.56f, -1.45f, -0.24f, 1.97f)), ("picture", new Box(-5.41f, 0.7f, -3.89f, 1.91f)),
+            ("books", new Box(3.58f, 1.22f, 5.53f, 2.06f))],
+        _ => [],
+    };
+
     private static bool Shown(SpriteRenderer r) => r.GameObject.ActiveInHierarchy && r.Enabled && r.SpriteId >= 0 && r.GameObject.LossyScale.X != 0f;
 
     public static TheoryData<string, int> HeadedScenes => new()
@@ -37,7 +59,7 @@ public sealed class PictureClearanceTests
 
     [Theory]
     [MemberData(nameof(HeadedScenes))]
-    public void No_heading_covers_a_button_or_its_ring_while_it_shows(string scene, int occasion)
+    public void No_heading_covers_a_button_its_ring_a_tap_toy_or_a_painted_prop_while_it_shows(string scene, int occasion)
     {
         using var game = new GameTest(scene, g => g.slct_pizza = occasion);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
@@ -53,16 +75,94 @@ public sealed class PictureClearanceTests
                 var h = Drawn(w, heading);
                 foreach (var b in all)
                 {
+                    if (!b.ActiveInHierarchy || !w.MainCamera!.Sees(b.Position)) continue;
+                    if (b.GetComponent<TapToy>() is { } toy)
+                    {
+                        // A toy must be seen whole, and all of its tap area reachable.
+                        foreach (var part in ToyParts(w, toy))
+                            if (h.Overlaps(part)) faults.Add($"{o.Name} covers the toy {b.Name} ({part})");
+                        continue;
+                    }
                     if (b.GetComponent<SpriteRenderer>() is not { } r || !Shown(r)) continue;
                     var isButton = b.GetComponent<IScriptButton>() is not null || r.DrawOrder == DrawLayers.Buttons - 1;
-                    if (!isButton || !w.MainCamera!.Sees(b.Position)) continue;
+                    if (!isButton) continue;
                     if (h.Overlaps(Drawn(w, r))) faults.Add($"{o.Name} covers {b.Name} ({Drawn(w, r)})");
                 }
+                foreach (var (name, prop) in PaintedProps(scene))
+                    if (h.Overlaps(prop)) faults.Add($"{o.Name} covers the painted {name} ({prop})");
             }
             return ++frames >= 360;
         }, frameLimit: 400).Run();
         Assert.True(headingSeen);
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_selection_plates_never_overlap_while_they_pulse_and_answer_presses()
+    {
+        using var game = new GameTest(SceneNames.Selection);
+        string[] plates = ["weddingpizza", "partypizza", "bdaypizza"];
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var frames = 0;
+        bool Clear(World w)
+        {
+            for (var i = 0; i + 1 < plates.Length; i++)
+            {
+                var a = Drawn(w, w.Objects.FindRequired(plates[i]).Require<SpriteRenderer>());
+                var b = Drawn(w, w.Objects.FindRequired(plates[i + 1]).Require<SpriteRenderer>());
+                if (a.Overlaps(b)) faults.Add($"frame {w.Frame}: {plates[i]} ({a}) overlaps {plates[i + 1]} ({b})");
+            }
+            frames++;
+            return true;
+        }
+        // A press that slides off before it is let go is answered but chooses nothing, so the scene stays.
+        const string PressAndSlideOff = "move 0 -2.9\nup\n";
+        // The worst moment first: the middle plate pressed at the top of the pulse, then presses at every phase of it.
+        game.AddUntilStep("the pulse nears its top", w => Clear(w) && w.Objects.FindRequired("partypizza").LocalScale.X >= 1.195f)
+            .AddScript("press the middle plate at the top", "down partypizza\n")
+            .AddUntilStep("its answer", w => Clear(w) && frames >= 90)
+            .AddScript("slide off", PressAndSlideOff);
+        for (var k = 0; k < 12; k++)
+        {
+            var until = 0;
+            var hold = 4 + 3 * k;
+            game.AddScript($"press {plates[k % 3]}", $"down {plates[k % 3]}\n")
+                .AddStep("from now", _ => until = frames + hold)
+                .AddUntilStep("hold", w => Clear(w) && frames >= until)
+                .AddScript("slide off", PressAndSlideOff);
+        }
+        game.AddUntilStep("the last answers end", w => Clear(w) && frames >= 300).Run();
+        Assert.Equal(SceneNames.Selection, game.World.Scenes.StartedName);
+        Assert.Empty(faults);
+    }
+
+    public static TheoryData<string, int, BannerPosition> GarlandScenes()
+    {
+        var rows = new TheoryData<string, int, BannerPosition>();
+        foreach (var position in (BannerPosition[])[BannerPosition.TopSmart, BannerPosition.TopLeft, BannerPosition.TopCcenter, BannerPosition.TopRight])
+        {
+            rows.Add(SceneNames.Selection, 0, position);
+            for (var occasion = 1; occasion <= 3; occasion++) rows.Add(SceneNames.Party, occasion, position);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(GarlandScenes))]
+    public void A_banner_at_the_top_never_covers_the_bunting(string scene, int occasion, BannerPosition position)
+    {
+        using var game = new GameTest(scene, g => g.slct_pizza = occasion, ads: true);
+        game.AddScript("settle", "wait 5\n")
+            .AddStep("ask for a banner", _ => ZandricAds.ShowBanner(position))
+            .AddUntilStep("it shows", w => w.Objects.Find("ad_banner") is not null, frameLimit: 600)
+            .AddAssert("clear of each other", w =>
+            {
+                var banner = Drawn(w, w.Objects.FindRequired("ad_banner").Require<SpriteRenderer>());
+                var bunting = w.Objects.FindRequired("bunting").Require<SpriteRenderer>();
+                Assert.True(Shown(bunting));
+                Assert.False(banner.Overlaps(Drawn(w, bunting)), $"the banner ({banner}) covers the bunting ({Drawn(w, bunting)})");
+            })
+            .Run();
     }
 
     [Fact]

@@ -32,6 +32,24 @@ internal static class SceneKit
     public static GameObject Background(World w, string sprite, GameObject? parent = null) =>
         Sprite(w, "background", sprite, 0, 0, DrawLayers.Backdrop, parent);
 
+    /// <summary>
+    /// A garland along the top of the view, named "bunting": its top hangs just below the strip where
+    /// an advertisement banner lies (the banner's picture is as tall as <see cref="BannerPicture"/>), so
+    /// a banner never covers it.
+    /// </summary>
+    public static GameObject Bunting(World w, string sprite, int order, GameObject? parent = null)
+    {
+        var banner = w.Assets.TryGetSprite(BannerPicture, out var strip) ? strip.WorldSize.Y : 0f;
+        var half = w.Assets.TryGetSprite(sprite, out var garland) ? garland.WorldSize.Y / 2f : 0f;
+        return Sprite(w, "bunting", sprite, 0f, ViewHalfHeight - banner - BuntingGap - half, order, parent);
+    }
+
+    /// <summary>The banner strips' picture (the narrow one is as tall).</summary>
+    private const string BannerPicture = "ad_banner_smart";
+
+    private const float ViewHalfHeight = 3.2f;
+    private const float BuntingGap = 0.01f;
+
     /// <summary>A sound object: a source with its clip, silent until played.</summary>
     public static GameObject Sound(World w, string name, string clip, float volume = 1f, bool loop = false)
     {

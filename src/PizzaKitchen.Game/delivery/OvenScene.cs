@@ -52,8 +52,9 @@ internal static class OvenScene
         SceneKit.HandPointer(w, 8f, -0.89f);
         SceneKit.HandPointer(w, 8f, -0.85f).Name = "indicator1";
 
-        // Drawn smaller and right of the back button's corner, so it never covers the button.
-        SceneKit.Heading(w, "title_oven", -0.5f, 2.35f).Require<SpriteRenderer>().DrawScale = 0.85f;
+        // Drawn smaller, on the wall between the window and the shelf, below the banner's strip and
+        // above the clock, so it covers no button and nothing the child looks at.
+        SceneKit.Heading(w, "title_oven", -0.5f, 2.26f).Require<SpriteRenderer>().DrawScale = 0.68f;
         SceneKit.NextButton(w, controller, nameof(ovenscript.nextbutton), -2.46f);
         SceneKit.BackButton(w, controller, nameof(ovenscript.backbutton));
 

@@ -32,9 +32,9 @@ internal static class PartyScene
         var controller = SceneKit.Controller<finalscript>(w, "partyobject", "party_bg");
         var script = controller.Require<finalscript>();
 
-        script.weding = Decoration(w, "weding", "deco_wedding", "wtext", "title_wedding", "cake_wedding");
-        script.prty = Decoration(w, "prty", "deco_party", "ptext", "title_party", "cake_party");
-        script.bday = Decoration(w, "bday", "deco_bday", "btext", "title_birthday", "cake_bday");
+        script.weding = Decoration(w, "weding", "deco_wedding", "bunting_wedding", "wtext", "title_wedding", "cake_wedding");
+        script.prty = Decoration(w, "prty", "deco_party", "bunting_party", "ptext", "title_party", "cake_party");
+        script.bday = Decoration(w, "bday", "deco_bday", "bunting_bday", "btext", "title_birthday", "cake_bday");
         SceneKit.Sprite(w, "table", "party_table", 0f, -2.15f, TableOrder);
         PartyGuests.Build(w, script);
 
@@ -63,10 +63,11 @@ internal static class PartyScene
         script.scmp = SceneKit.Sound(w, "s_cheer", "cheer").GetComponent<AudioSource>();
     }
 
-    /// <summary>One occasion's layer: its backdrop, its heading (at scale 0) and its cake; hidden until chosen.</summary>
-    private static GameObject Decoration(World w, string name, string backdrop, string heading, string title, string cake)
+    /// <summary>One occasion's layer: its backdrop, its garland, its heading (at scale 0) and its cake; hidden until chosen.</summary>
+    private static GameObject Decoration(World w, string name, string backdrop, string bunting, string heading, string title, string cake)
     {
         var deco = SceneKit.Sprite(w, name, backdrop, 0f, 0f, DecorationOrder);
+        SceneKit.Bunting(w, bunting, DecorationOrder + 1, deco);
         SceneKit.Heading(w, title, 0f, 2.35f, heading, deco);
         var treat = SceneKit.Sprite(w, "cake", cake, Cake.X, Cake.Y, CakeOrder, deco);
         treat.AddComponent<EatScript>();

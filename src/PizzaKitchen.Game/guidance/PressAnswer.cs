@@ -9,7 +9,8 @@ namespace PizzaKitchen.Game.Guidance;
 /// Answers every accepted button press in its own frame: a soft pop and a springy swell of the
 /// button's picture. The swell is drawn only (<see cref="SpriteRenderer.DrawScale"/>), on top of
 /// whatever scale a pulse gives the button, so a pulsing button answers as visibly as a still one,
-/// and what the pointer hits never changes.
+/// and what the pointer hits never changes. A button with a <see cref="SwellRoom"/> swells only as
+/// far as its room allows.
 /// </summary>
 public sealed class PressAnswer : Component
 {
@@ -70,8 +71,11 @@ public sealed class PressAnswer : Component
         if (slot < 0) slot = 0;
         _pictures[slot] = picture;
         _since[slot] = World.RealTime;
-        picture.DrawScale = 1f + Swell;
+        picture.DrawScale = Roomy(picture, 1f + Swell);
     }
+
+    private static float Roomy(SpriteRenderer picture, float drawScale) =>
+        picture.GameObject.GetComponent<SwellRoom>() is { } room ? room.Limit(drawScale) : drawScale;
 
     protected override void Step()
     {
@@ -92,7 +96,7 @@ public sealed class PressAnswer : Component
                 continue;
             }
             var k = t / Seconds;
-            picture.DrawScale = 1f + Swell * (1f - k) * MathF.Cos(2f * MathF.PI * WobblesPerSecond * t);
+            picture.DrawScale = Roomy(picture, 1f + Swell * (1f - k) * MathF.Cos(2f * MathF.PI * WobblesPerSecond * t));
         }
     }
 }

@@ -31,7 +31,7 @@ public static class SceneToys
                 break;
             case SceneNames.Selection:
                 Toy(w, "toy_balloon", -4.9f, 1.3f, LookMotion.Hop, "pop");
-                Toy(w, "toy_sun", 4.9f, 1.9f, LookMotion.Spin, "giggle");
+                Toy(w, "toy_sun", 4.9f, 1.75f, LookMotion.Spin, "giggle"); // below the garland
                 break;
             case SceneNames.Mixing:
                 Toy(w, "toy_jar", -4.9f, 0.45f, LookMotion.Wobble, "boing");
