@@ -36,16 +36,18 @@ internal static class TableBench
             for (var i = 0; i < Warm; i++) Step(session, frame, view, textures);
             var updates = new List<double>(Frames);
             var draws = new List<double>(Frames);
+            var processor = new List<double>(Frames);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < Frames; i++)
             {
-                var (u, d) = Step(session, frame, view, textures);
+                var (u, d, p) = Step(session, frame, view, textures);
                 updates.Add(u);
                 draws.Add(d);
+                processor.Add(p);
             }
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{toppings:N0} toppings: {world.Components.Count:N0} components; draw {DrawBench.Median(draws):0.000} ms, update {DrawBench.Median(updates):0.000} ms a frame (medians of {Frames}); {perFrame:0} B a frame; late pictures {textures.LatePictures}; kept {frame.Scene.Stills?.Kept ?? 0} of {frame.Scene.List.Total} pictures"));
+                $"{toppings:N0} toppings: {world.Components.Count:N0} components; draw {DrawBench.Median(draws):0.000} ms ({DrawBench.Median(processor):0.000} ms of it the drawing thread's processor time), update {DrawBench.Median(updates):0.000} ms a frame (medians of {Frames}); {perFrame:0} B a frame; late pictures {textures.LatePictures}; kept {frame.Scene.Stills?.Kept ?? 0} of {frame.Scene.List.Total} pictures"));
         }
         finally
         {
@@ -53,14 +55,16 @@ internal static class TableBench
         }
     }
 
-    private static (double Update, double Draw) Step(GameSession session, FrameDrawer frame, ViewTarget view, TextureStore textures)
+    private static (double Update, double Draw, double Processor) Step(GameSession session, FrameDrawer frame, ViewTarget view, TextureStore textures)
     {
         var start = Stopwatch.GetTimestamp();
         session.RunFrame();
         var ran = Stopwatch.GetTimestamp();
+        var cpu = ThreadClock.Milliseconds();
         frame.Draw(session.World, view, true);
         textures.LoadNext();
         var drawn = Stopwatch.GetTimestamp();
-        return (Stopwatch.GetElapsedTime(start, ran).TotalMilliseconds, Stopwatch.GetElapsedTime(ran, drawn).TotalMilliseconds);
+        return (Stopwatch.GetElapsedTime(start, ran).TotalMilliseconds, Stopwatch.GetElapsedTime(ran, drawn).TotalMilliseconds,
+            ThreadClock.Milliseconds() - cpu);
     }
 }
