@@ -6,9 +6,10 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// What one root object and everything under it draws, placed and sorted by <see cref="DrawKey"/>,
 /// kept while nothing under the root changes.
 /// </summary>
-internal sealed class DrawGroup(GameObject root)
+internal sealed class DrawGroup
 {
-    public GameObject Root { get; } = root;
+    /// <summary>The root whose pictures these are; a group is handed to another root once its own has gone.</summary>
+    public GameObject Root { get; set; } = null!;
 
     public DrawItem[] Items = new DrawItem[8];
     public DrawKey[] Keys = new DrawKey[8];
@@ -23,6 +24,18 @@ internal sealed class DrawGroup(GameObject root)
     public DrawKey Min => Keys[0];
 
     public DrawKey Max => Keys[Count - 1];
+
+    /// <summary>Lets go of the root and what it drew; a big pizza's buffers are not kept for the next one.</summary>
+    public void Release()
+    {
+        Root = null!;
+        Array.Clear(Items, 0, Count);
+        Count = 0;
+        Cuts = 0;
+        if (Items.Length <= 1024) return;
+        Items = new DrawItem[8];
+        Keys = new DrawKey[8];
+    }
 
     public ref DrawItem Add(DrawKey key)
     {

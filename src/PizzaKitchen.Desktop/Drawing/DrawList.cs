@@ -26,6 +26,7 @@ internal sealed class DrawList(HostLog? log = null)
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, DrawGroup> _groups = [];
     private readonly List<GameObject> _gone = [];
+    private readonly Stack<DrawGroup> _spare = new();
     private DrawItem[] _items = new DrawItem[256];
     private DrawKey[] _keys = new DrawKey[256];
     private int[] _next = new int[256];
@@ -105,7 +106,9 @@ internal sealed class DrawList(HostLog? log = null)
             var root = roots[i];
             if (!_groups.TryGetValue(root, out var group))
             {
-                group = new DrawGroup(root);
+                // A scene's roots come and go together: the groups of the last one serve the next.
+                group = _spare.Count > 0 ? _spare.Pop() : new DrawGroup();
+                group.Root = root;
                 _groups.Add(root, group);
                 Fill(group, view, assets);
                 if (group.Count > 0) still = DrawKey.Min(still, group.Min);
@@ -126,7 +129,12 @@ internal sealed class DrawList(HostLog? log = null)
             if (group.Count > 0) still = DrawKey.Min(still, group.Min);
             _gone.Add(root);
         }
-        foreach (var root in _gone) _groups.Remove(root);
+        foreach (var root in _gone)
+        {
+            _groups.Remove(root, out var group);
+            group!.Release();
+            _spare.Push(group);
+        }
         _gone.Clear();
         StillBelow = still;
         Total = total;
