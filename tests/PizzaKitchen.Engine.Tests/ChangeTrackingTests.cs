@@ -37,7 +37,7 @@ public class ChangeTrackingTests
     [
         "moved", "scaled", "turned", "parent moved", "re-sprited", "tinted", "reordered", "flipped", "drawn bigger", "made a bite",
         "hidden", "parent hidden", "shown again", "renderer disabled", "destroyed", "renderer destroyed", "topping added",
-        "component added", "taken from the bowl", "given to the bowl", "particles played", "bar filled", "bar re-sprited",
+        "component added", "taken from the bowl", "given to the bowl", "moved, then given to the bowl", "particles played", "bar filled", "bar re-sprited",
     ];
 
     private static void Apply(World w, string change)
@@ -65,6 +65,11 @@ public class ChangeTrackingTests
             case "component added": topping.AddComponent<ParticleEffect>(); break;
             case "taken from the bowl": Named(w, "bowl").SetParent(topping); break;
             case "given to the bowl": topping.SetParent(Named(w, "bowl")); break;
+            case "moved, then given to the bowl":
+                // Stamped already in this epoch: the bowl's side must be stamped all the same.
+                topping.Position += Vector3.UnitX;
+                topping.SetParent(Named(w, "bowl"));
+                break;
             case "particles played": Named(w, "fx").Require<ParticleEffect>().Play(); break;
             case "bar filled": Named(w, "bar").Require<UiImage>().FillAmount = 0.5f; break;
             case "bar re-sprited": Named(w, "bar").Require<UiImage>().Sprite = "bar_full"; break;
@@ -88,7 +93,7 @@ public class ChangeTrackingTests
         Apply(w, change);
         h.Run(1);
         Assert.True(pizza.SubtreeChanged > seen, $"{change}: the pizza's stamp stayed at {pizza.SubtreeChanged}, seen {seen}");
-        var bowlMoved = change is "taken from the bowl" or "given to the bowl";
+        var bowlMoved = change is "taken from the bowl" or "given to the bowl" or "moved, then given to the bowl";
         Assert.Equal(bowlMoved, bowl.SubtreeChanged > seen);
     }
 
