@@ -11,14 +11,14 @@ internal static partial class ThreadClock
     private const int ThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct ClockReading
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    private static partial int ClockGetTime(int clock, out ClockReading time);
 
     /// <summary>Milliseconds of processor time this thread has used; 0 where the clock is missing.</summary>
     public static double Milliseconds()
