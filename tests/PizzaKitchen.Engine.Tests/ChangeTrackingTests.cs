@@ -141,4 +141,20 @@ public class ChangeTrackingTests
         Named(w, "dough").SetParent(null);
         Assert.Equal(["MainCamera", "dough", "pizza"], Roots());
     }
+
+    [Fact]
+    public void Roots_that_went_are_let_go_at_the_end_of_the_frame_even_when_no_one_reads_the_list()
+    {
+        var h = Table();
+        h.Run(1);
+        var w = h.World;
+        for (var frame = 0; frame < 50; frame++)
+        {
+            // A copy is made as a root and then given its parent, as a laid topping is.
+            for (var i = 0; i < 20; i++) w.CreateObject("copy").SetParent(Named(w, "dough"));
+            w.Destroy(w.CreateObject("crumb"));
+            h.Run(1);
+        }
+        Assert.Equal(3, w.RootEntries);
+    }
 }

@@ -31,6 +31,9 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Entries in the list of roots, ones that took a parent or went included until it is compacted.</summary>
+    internal int RootEntries => _roots.Count;
+
     internal void NoteRoot(GameObject obj)
     {
         if (obj.InRoots) return;

@@ -73,6 +73,8 @@ public sealed partial class World
     private void CompactIfNeeded()
     {
         Objects.Compact();
+        // Also when no one reads the roots (headless runs), so gone objects are not held.
+        if (_rootsNeedCompaction) CompactRoots();
         if (!_componentsNeedCompaction) return;
         _components.RemoveAll(static c => c.IsRemoved);
         _steppers.RemoveAll(static c => c.IsRemoved);
