@@ -25,8 +25,12 @@ internal static class BenchScenes
         return (session, session.World);
     }
 
-    /// <summary>The kitchen backdrop under <paramref name="count"/> small pictures of five kinds, mixed, turned and spread over the view, all of one draw order.</summary>
-    public static World Toppings(int count)
+    /// <summary>
+    /// The kitchen backdrop under <paramref name="count"/> small pictures of five kinds, mixed, turned
+    /// and spread over the view, all of one draw order; with <paramref name="onePizza"/> they lie under
+    /// one object "pizza", as the table's toppings lie under its dough.
+    /// </summary>
+    public static World Toppings(int count, bool onePizza = false)
     {
         var game = new PizzaKitchenGame();
         var assets = game.LoadAssets();
@@ -40,12 +44,13 @@ internal static class BenchScenes
                 r.Sprite = "kitchen_bg";
                 r.DrawOrder = -100;
             });
+            var pizza = onePizza ? w.CreateObject("pizza") : null;
             var random = new Random(8);
             for (var i = 0; i < count; i++)
             {
                 var kind = ToppingKinds[random.Next(ToppingKinds.Length)];
                 var info = w.Assets.SpriteAt(w.Assets.SpriteIdOf(kind));
-                var o = w.CreateObject("topping");
+                var o = w.CreateObject("topping", pizza);
                 o.Position = new Vector3((float)(random.NextDouble() * 10.4 - 5.2), (float)(random.NextDouble() * 5.6 - 2.8), 0);
                 var scale = 0.35f / info.WorldSize.X;
                 o.LocalScale = new Vector3(scale, scale, 1);

@@ -34,16 +34,16 @@ internal static class StillsBench
         scene.Stills = null;
         var plain = Shot(scene, world, view);
         scene.Stills = new StillLayer();
-        Shot(scene, world, view).Dispose();
         var worst = 0;
         var ok = true;
-        // The second frame draws the kept picture anew, the third only copies it.
-        for (var frame = 2; frame <= 3; frame++)
+        // Nothing moved since the plain frame: the first frame draws the kept picture anew, the
+        // next ones only copy it.
+        for (var frame = 1; frame <= 3; frame++)
         {
             using var kept = Shot(scene, world, view);
-            if (scene.Stills.Kept < scene.List.Count)
+            if (scene.Stills.Kept != scene.List.Total)
             {
-                output.WriteLine($"frame {frame}: {scene.Stills.Kept} of {scene.List.Count} pictures kept");
+                output.WriteLine($"frame {frame}: {scene.Stills.Kept} of {scene.List.Total} pictures kept");
                 ok = false;
             }
             var diff = plain.MaxDifference(kept);
@@ -51,8 +51,99 @@ internal static class StillsBench
             ok &= diff <= Rounding;
         }
         plain.Dispose();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene.List.Count} pictures; largest channel difference {worst} (allowed {Rounding})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene.List.Total} pictures; largest channel difference {worst} (allowed {Rounding})"));
         return ok ? 0 : 1;
+    }
+
+    /// <summary>What is done to a still topping (or to the pizza) after the kept picture is made.</summary>
+    public static readonly string[] Changes = ["moved", "re-sprited", "hidden", "destroyed", "topping added", "pizza turned", "pizza laid on top"];
+
+    /// <summary>
+    /// Returns 0 when a change to something inside the kept picture shows in the very next frame: for
+    /// each change, a pizza of toppings is kept, the change is made and a frame of the world runs, and
+    /// the next two frames drawn through the kept picture (the one that keeps it anew, and the one that
+    /// copies it or draws over it what came to lie still above it) must match the same frames drawn
+    /// picture by picture (and differ from the frame before the change, so the change is one that shows).
+    /// </summary>
+    public static int Stale(int toppings, TextWriter output)
+    {
+        var ok = true;
+        foreach (var change in Changes)
+        {
+            var world = BenchScenes.Toppings(toppings, onePizza: true);
+            var log = new HostLog(TextWriter.Null);
+            using var textures = new TextureStore(log);
+            textures.Prepare(world.Assets, world.Scenes.Registry);
+            var view = new ViewTarget();
+            view.Fit();
+            textures.Follow(world);
+            textures.Settle();
+            var kept = new SceneDrawer(textures, log);
+            for (var i = 0; i < 3; i++) Shot(kept, world, view).Dispose();
+            // The truth is drawn by a drawer that has kept nothing, picture by picture.
+            using var before = Shot(new SceneDrawer(textures, log) { Stills = null }, world, view);
+            if (kept.Stills!.Kept != kept.List.Total)
+            {
+                output.WriteLine($"{change}: {kept.Stills.Kept} of {kept.List.Total} pictures kept before the change");
+                ok = false;
+            }
+            Change(world, change);
+            world.RunFrame();
+            for (var frame = 1; frame <= 2; frame++)
+            {
+                using var after = Shot(kept, world, view);
+                using var truth = Shot(new SceneDrawer(textures, log) { Stills = null }, world, view);
+                var stale = truth.MaxDifference(after);
+                var shows = truth.MaxDifference(before);
+                output.WriteLine($"{change}, frame {frame}: {kept.Stills.Kept} of {kept.List.Total} pictures kept; largest channel difference {stale} from each picture drawn (allowed {Rounding}), {shows} from the frame before");
+                ok &= stale <= Rounding && shows > 50;
+            }
+        }
+        return ok ? 0 : 1;
+    }
+
+    private static void Change(World world, string change)
+    {
+        var pizza = world.Objects.FindRequired("pizza");
+        // The first topping lies at the bottom of the toppings, covered by many.
+        var topping = pizza.GetChild(0);
+        switch (change)
+        {
+            case "moved":
+                topping.Position += new System.Numerics.Vector3(0.6f, 0.3f, 0);
+                break;
+            case "re-sprited":
+                topping.Require<Engine.Rendering.SpriteRenderer>().Sprite = "kitchen_bg";
+                break;
+            case "hidden":
+                topping.SetActive(false);
+                break;
+            case "destroyed":
+                world.Destroy(topping);
+                break;
+            case "topping added":
+                var added = world.CreateObject("topping", pizza);
+                added.LocalScale = new System.Numerics.Vector3(3, 3, 1);
+                added.AddComponent<Engine.Rendering.SpriteRenderer>(r => r.Sprite = "pizza_party");
+                break;
+            case "pizza turned":
+                pizza.RotationZ = 5;
+                break;
+            case "pizza laid on top":
+                // Enough still pictures above the kept ones that the next frame draws them over it.
+                var top = world.CreateObject("pizza on top");
+                for (var i = 0; i < 2 * StillLayer.MinPictures; i++)
+                {
+                    var o = world.CreateObject("topping", top);
+                    o.Position = new System.Numerics.Vector3(-3 + i * 0.1f, i % 5 * 0.3f, 0);
+                    o.AddComponent<Engine.Rendering.SpriteRenderer>(r =>
+                    {
+                        r.Sprite = "eyes_open";
+                        r.DrawOrder = 10;
+                    });
+                }
+                break;
+        }
     }
 
     public static void Time(string name, World world, TextWriter output)
@@ -80,7 +171,7 @@ internal static class StillsBench
             for (var i = 0; i < Block; i++) plainTimes.Add(Time(() => frame.Draw(world, view, true)));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {frame.Scene.List.Count} pictures; kept {DrawBench.Median(keptTimes):0.000} ms, each drawn {DrawBench.Median(plainTimes):0.000} ms a frame (medians of {keptTimes.Count})"));
+            $"{name}: {frame.Scene.List.Total} pictures; kept {DrawBench.Median(keptTimes):0.000} ms, each drawn {DrawBench.Median(plainTimes):0.000} ms a frame (medians of {keptTimes.Count})"));
     }
 
     private static double Time(Action draw)

@@ -211,4 +211,70 @@ public class DrawListTests
         for (var i = 0; i < 10; i++) list.Collect(world, view, 0, 0, 1280, 720);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>What each frame draws, as (object, texture, place) in drawing order.</summary>
+    private static List<(string Name, int Slot, SpritePlacement Place)> Drawn(DrawList list)
+    {
+        var drawn = new List<(string, int, SpritePlacement)>();
+        foreach (var i in list.Order) drawn.Add((list.Item(i).Component.GameObject.Name, list.Item(i).Slot, list.Item(i).Place));
+        return drawn;
+    }
+
+    /// <summary>
+    /// A list kept from frame to frame draws exactly what a fresh one draws after each change to a
+    /// pizza of toppings under one parent, and what lies below its still place is what it drew there
+    /// the frame before.
+    /// </summary>
+    [Fact]
+    public void A_kept_list_draws_what_a_fresh_list_draws_after_every_change()
+    {
+        var world = NewWorld();
+        Sprite(world, "table", "s", -10);
+        var pizza = Sprite(world, "pizza", "bar", 0);
+        for (var i = 0; i < 40; i++)
+        {
+            var t = Sprite(world, $"t{i}", Kinds[i % Kinds.Length], 1, x: i % 9 - 4, y: i % 5 - 2);
+            t.SetParent(pizza);
+        }
+        var hand = Sprite(world, "hand", "e", 20);
+        var view = ViewTransform.For(Vector2.Zero, 6.4f, 1280, 720);
+        var kept = new DrawList();
+        Action[] changes =
+        [
+            () => { },
+            () => hand.Position += new Vector3(0.5f, 0, 0),
+            () => pizza.GetChild(3).Position += new Vector3(0, 0.25f, 0),
+            () => pizza.GetChild(5).Require<SpriteRenderer>().Sprite = "d",
+            () => pizza.GetChild(7).SetActive(false),
+            () => world.Destroy(pizza.GetChild(9)),
+            () => Sprite(world, "t_new", "a", 1, x: 1).SetParent(pizza),
+            () => pizza.RotationZ = 10,
+            () => pizza.GetChild(2).Require<SpriteRenderer>().DrawOrder = 30,
+            () => pizza.GetChild(0).SetParent(hand),
+            () => world.Destroy(hand),
+            () => pizza.SetActive(false),
+            () => pizza.SetActive(true),
+        ];
+        kept.Collect(world, view, 0, 0, 1280, 720);
+        var before = Drawn(kept);
+        for (var step = 0; step < changes.Length; step++)
+        {
+            var keys = new List<DrawKey>();
+            foreach (var i in kept.Order) keys.Add(kept.KeyOf(i));
+            changes[step]();
+            world.RunFrame();
+            kept.Collect(world, view, 0, 0, 1280, 720);
+            var now = Drawn(kept);
+            Assert.Equal(Drawn(Collect(world)), now);
+            // Batching moves things only within a draw order, and the still place lies at one: compare as sorted sets.
+            var still = kept.StillBelow;
+            var wasBelow = before.Where((_, k) => keys[k] < still).OrderBy(d => d.Name, StringComparer.Ordinal).ToList();
+            var isBelow = new List<(string, int, SpritePlacement)>();
+            foreach (var i in kept.Order)
+                if (kept.KeyOf(i) < still) isBelow.Add((kept.Item(i).Component.GameObject.Name, kept.Item(i).Slot, kept.Item(i).Place));
+            Assert.Equal(wasBelow, isBelow.OrderBy(d => d.Item1, StringComparer.Ordinal).ToList());
+            if (step == 0) Assert.Equal(DrawKey.Top, still);
+            before = now;
+        }
+    }
 }

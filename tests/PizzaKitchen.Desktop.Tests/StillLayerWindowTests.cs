@@ -14,4 +14,17 @@ public sealed class StillLayerWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("201 pictures", run.Output, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// A change to something inside the kept picture (a topping moved, re-pictured, hidden, destroyed
+    /// or added, the pizza turned, still pictures laid on top) shows in the very next frame: the
+    /// kept picture is not reused when the world says something in it changed.
+    /// </summary>
+    [WindowFact]
+    public void A_change_inside_the_kept_picture_shows_in_the_next_frame()
+    {
+        var run = GameProcess.DrawAnchorInWindow("stills-stale");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("pizza laid on top, frame 2: 265 of 265 pictures kept", run.Output, StringComparison.Ordinal);
+    }
 }

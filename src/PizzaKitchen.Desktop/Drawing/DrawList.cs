@@ -11,7 +11,10 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// order is back to front by draw order, then creation order; within one draw order, things that
 /// share a texture are moved next to each other (so the window library draws them in one go)
 /// wherever no thing with another texture that overlaps them lies in between, so what covers what
-/// never changes. Every buffer is kept from frame to frame: a frame allocates nothing.
+/// never changes. What each root object draws (with everything under it) is kept, placed and
+/// sorted, until the world says something under it changed, so a frame costs nothing for the parts
+/// of the scene that lie still; the frame's list is built from the kept parts, whole or from a
+/// place in the order up. Every buffer is kept from frame to frame: a frame allocates nothing.
 /// </summary>
 internal sealed class DrawList(HostLog? log = null)
 {
@@ -21,8 +24,11 @@ internal sealed class DrawList(HostLog? log = null)
 
     private readonly int[] _cellBatch = new int[GridColumns * GridRows];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, DrawGroup> _groups = [];
+    private readonly List<GameObject> _gone = [];
+    private readonly Stack<DrawGroup> _spare = new();
     private DrawItem[] _items = new DrawItem[256];
-    private ulong[] _keys = new ulong[256];
+    private DrawKey[] _keys = new DrawKey[256];
     private int[] _next = new int[256];
     private int[] _order = new int[256];
     private int[] _batchHead = new int[64];
@@ -31,11 +37,27 @@ internal sealed class DrawList(HostLog? log = null)
     private int _count;
     private int _batches;
     private float _clipX, _clipY, _clipW, _clipH;
+    private ViewTransform _view;
+    private long _seenEpoch;
+    private World? _world;
 
     /// <summary>The slot of the soft dot drawn for particles that name no picture: one past the last sprite id.</summary>
     public int SoftDotSlot { get; private set; }
 
+    /// <summary>Things in the frame's list.</summary>
     public int Count => _count;
+
+    /// <summary>Things the whole scene draws this frame, in the list or not.</summary>
+    public int Total { get; private set; }
+
+    /// <summary>Pictures in the scene that cut the one beneath them.</summary>
+    public int Cuts { get; private set; }
+
+    /// <summary>Counts the refreshes, so a keeper of what was drawn can tell it saw the one before.</summary>
+    public long Serial { get; private set; }
+
+    /// <summary>Everything drawn below this place of the order is as it was at the refresh before.</summary>
+    public DrawKey StillBelow { get; private set; }
 
     /// <summary>Runs of one texture in the drawing order.</summary>
     public int Batches => _batches;
@@ -45,38 +67,160 @@ internal sealed class DrawList(HostLog? log = null)
 
     public ref readonly DrawItem Item(int index) => ref _items[index];
 
-    /// <summary>Collects what the world draws through <paramref name="view"/>, clipped to the rectangle (window units).</summary>
+    /// <summary>Where the thing at <paramref name="index"/> lies in the order (the list is sorted by it).</summary>
+    public DrawKey KeyOf(int index) => _keys[index];
+
+    /// <summary>Collects what the world draws through <paramref name="view"/>, clipped to the rectangle (window units): the whole frame.</summary>
     public void Collect(World world, ViewTransform view, float clipX, float clipY, float clipWidth, float clipHeight)
     {
-        _count = 0;
+        Refresh(world, view, clipX, clipY, clipWidth, clipHeight);
+        Build(DrawKey.Bottom, DrawKey.Top);
+    }
+
+    /// <summary>
+    /// Brings the kept parts up to date: the root objects under which something changed since the
+    /// last refresh (or all, when the view moved) are collected again, and <see cref="StillBelow"/>
+    /// tells up to where the order is as it was.
+    /// </summary>
+    public void Refresh(World world, ViewTransform view, float clipX, float clipY, float clipWidth, float clipHeight)
+    {
+        Serial++;
+        var all = !ReferenceEquals(world, _world) || !SameView(view, _view)
+            || clipX != _clipX || clipY != _clipY || clipWidth != _clipW || clipHeight != _clipH;
+        _world = world;
+        _view = view;
         _clipX = clipX;
         _clipY = clipY;
         _clipW = clipWidth;
         _clipH = clipHeight;
+        var seen = _seenEpoch;
+        _seenEpoch = world.CloseChangeEpoch();
         var assets = world.Assets;
         SoftDotSlot = assets.SpriteCount;
-        var components = world.Components;
-        var n = components.Count;
-        for (var i = 0; i < n; i++)
+        var still = DrawKey.Top;
+        var total = 0;
+        var cuts = 0;
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!_groups.TryGetValue(root, out var group))
+            {
+                // A scene's roots come and go together: the groups of the last one serve the next.
+                group = _spare.Count > 0 ? _spare.Pop() : new DrawGroup();
+                group.Root = root;
+                _groups.Add(root, group);
+                Fill(group, view, assets);
+                if (group.Count > 0) still = DrawKey.Min(still, group.Min);
+            }
+            else if (all || root.SubtreeChanged > seen)
+            {
+                if (group.Count > 0) still = DrawKey.Min(still, group.Min);
+                Fill(group, view, assets);
+                if (group.Count > 0) still = DrawKey.Min(still, group.Min);
+            }
+            group.Serial = Serial;
+            total += group.Count;
+            cuts += group.Cuts;
+        }
+        foreach (var (root, group) in _groups)
+        {
+            if (group.Serial == Serial) continue;
+            if (group.Count > 0) still = DrawKey.Min(still, group.Min);
+            _gone.Add(root);
+        }
+        foreach (var root in _gone)
+        {
+            _groups.Remove(root, out var group);
+            group!.Release();
+            _spare.Push(group);
+        }
+        _gone.Clear();
+        StillBelow = still;
+        Total = total;
+        Cuts = cuts;
+    }
+
+    /// <summary>Field by field: a record's own equality asks for comparers made on first use.</summary>
+    private static bool SameView(in ViewTransform a, in ViewTransform b) =>
+        a.CameraCenter == b.CameraCenter && a.PixelsPerUnit == b.PixelsPerUnit && a.TargetWidth == b.TargetWidth
+        && a.TargetHeight == b.TargetHeight && a.Offset == b.Offset;
+
+    /// <summary>How many things lie from <paramref name="from"/> up to below <paramref name="to"/>.</summary>
+    public int CountBetween(DrawKey from, DrawKey to)
+    {
+        var n = 0;
+        foreach (var group in _groups.Values)
+            if (group.Count > 0 && group.Max >= from && group.Min < to) n += group.Find(to) - group.Find(from);
+        return n;
+    }
+
+    /// <summary>Makes the frame's list of the things from <paramref name="from"/> up to below <paramref name="to"/>, sorted and batched.</summary>
+    public void Build(DrawKey from, DrawKey to)
+    {
+        _count = 0;
+        foreach (var group in _groups.Values)
+        {
+            if (group.Count == 0 || group.Max < from || group.Min >= to) continue;
+            var lo = group.Find(from);
+            var n = group.Find(to) - lo;
+            if (n == 0) continue;
+            Room(_count + n);
+            group.Items.AsSpan(lo, n).CopyTo(_items.AsSpan(_count));
+            group.Keys.AsSpan(lo, n).CopyTo(_keys.AsSpan(_count));
+            _count += n;
+        }
+        _keys.AsSpan(0, _count).Sort(_items.AsSpan(0, _count));
+        Batch();
+    }
+
+    private void Room(int count)
+    {
+        if (count <= _items.Length) return;
+        var size = Math.Max(count, _items.Length * 2);
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _keys, size);
+        _next = new int[size];
+        _order = new int[size];
+    }
+
+    /// <summary>Collects again what the group's root and everything under it draws.</summary>
+    private void Fill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
+    {
+        group.Count = 0;
+        group.Cuts = 0;
+        Walk(group, group.Root, view, assets);
+        group.Sort();
+    }
+
+    /// <summary>An object that is active, with its components and its children; an inactive one draws nothing, nor does anything under it.</summary>
+    private void Walk(DrawGroup group, GameObject obj, ViewTransform view, Engine.Assets.AssetCatalog assets)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             switch (c)
             {
                 case SpriteRenderer r when r.Sprite is not null:
                     if (Visible(c) && Resolve(r.SpriteId, r.Sprite, assets) is { } info)
-                        AddSprite(c, DrawKind.Sprite, r.DrawOrder, r.SpriteId, view, info, r.Color, r.FlipX, 1f, r.DrawScale);
+                    {
+                        if (AddSprite(group, c, DrawKind.Sprite, r.DrawOrder, r.SpriteId, view, info, r.Color, r.FlipX, 1f, r.DrawScale) && r.Cuts)
+                            group.Cuts++;
+                    }
                     break;
                 case UiImage img when img.Sprite is not null:
                     if (Visible(c) && img.FillAmount > 0f && Resolve(img.SpriteId, img.Sprite, assets) is { } imgInfo)
-                        AddSprite(c, DrawKind.Image, img.DrawOrder, img.SpriteId, view, imgInfo, img.Color, false, img.FillAmount);
+                        AddSprite(group, c, DrawKind.Image, img.DrawOrder, img.SpriteId, view, imgInfo, img.Color, false, img.FillAmount);
                     break;
                 case ParticleEffect p when p.Alive.Length > 0:
-                    if (Visible(c)) AddParticles(p, view, assets);
+                    if (Visible(c)) AddParticles(group, p, view, assets);
                     break;
             }
         }
-        Sort();
-        Batch();
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Walk(group, children[i], view, assets);
     }
 
     private static bool Visible(Component c) => c.IsActiveAndEnabled && !c.IsDestroyQueued && !c.GameObject.IsDestroyQueued;
@@ -88,7 +232,7 @@ internal sealed class DrawList(HostLog? log = null)
         return null;
     }
 
-    private void AddSprite(Component c, DrawKind kind, int order, int slot, ViewTransform view, Engine.Assets.SpriteInfo info,
+    private bool AddSprite(DrawGroup group, Component c, DrawKind kind, int order, int slot, ViewTransform view, Engine.Assets.SpriteInfo info,
         Color tint, bool flipX, float fill, float drawScale = 1f)
     {
         var obj = c.GameObject;
@@ -96,7 +240,7 @@ internal sealed class DrawList(HostLog? log = null)
         var s = obj.LossyScale * drawScale;
         var place = SpritePlacement.Compute(view, info.WorldSize, new Vector2(info.PivotX, info.PivotY),
             new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), obj.RotationZ, flipX, fill);
-        ref var item = ref Next();
+        ref var item = ref group.Add(new DrawKey(order, c.CreationOrder));
         item.Component = c;
         item.Kind = kind;
         item.DrawOrder = order;
@@ -104,10 +248,12 @@ internal sealed class DrawList(HostLog? log = null)
         item.Place = place;
         item.Tint = ColorConvert.Premultiplied(tint);
         Bounds(place, out item.MinX, out item.MinY, out item.MaxX, out item.MaxY);
-        if (!InView(ref item)) _count--;
+        if (InView(ref item)) return true;
+        group.Count--;
+        return false;
     }
 
-    private void AddParticles(ParticleEffect effect, ViewTransform view, Engine.Assets.AssetCatalog assets)
+    private void AddParticles(DrawGroup group, ParticleEffect effect, ViewTransform view, Engine.Assets.AssetCatalog assets)
     {
         var slot = SoftDotSlot;
         var aspect = 1f;
@@ -131,7 +277,7 @@ internal sealed class DrawList(HostLog? log = null)
             maxX = MathF.Max(maxX, at.X + r);
             maxY = MathF.Max(maxY, at.Y + r);
         }
-        ref var item = ref Next();
+        ref var item = ref group.Add(new DrawKey(effect.DrawOrder, effect.CreationOrder));
         item.Component = effect;
         item.Kind = DrawKind.Particles;
         item.DrawOrder = effect.DrawOrder;
@@ -142,7 +288,7 @@ internal sealed class DrawList(HostLog? log = null)
         item.MinY = minY;
         item.MaxX = maxX;
         item.MaxY = maxY;
-        if (!InView(ref item)) _count--;
+        if (!InView(ref item)) group.Count--;
     }
 
     private bool InView(ref DrawItem item) =>
@@ -173,26 +319,6 @@ internal sealed class DrawList(HostLog? log = null)
         maxY = p.Position.Y + MathF.Max(cx, dx) + MathF.Max(cy, dy);
     }
 
-    private ref DrawItem Next()
-    {
-        if (_count == _items.Length)
-        {
-            Array.Resize(ref _items, _count * 2);
-            _keys = new ulong[_count * 2];
-            _next = new int[_count * 2];
-            _order = new int[_count * 2];
-        }
-        return ref _items[_count++];
-    }
-
-    /// <summary>By draw order, then collection order (which is creation order): one key each, sorted without a comparer.</summary>
-    private void Sort()
-    {
-        for (var i = 0; i < _count; i++)
-            _keys[i] = ((ulong)(uint)(_items[i].DrawOrder ^ int.MinValue) << 32) | (uint)i;
-        _keys.AsSpan(0, _count).Sort();
-    }
-
     /// <summary>
     /// Groups each draw order's things into runs of one texture. A thing joins the latest run of its
     /// texture unless a later run holds something that may overlap it (told by a coarse grid over the
@@ -208,11 +334,10 @@ internal sealed class DrawList(HostLog? log = null)
         var layerOrder = 0;
         var cellW = _clipW / GridColumns;
         var cellH = _clipH / GridRows;
-        for (var k = 0; k < _count; k++)
+        for (var index = 0; index < _count; index++)
         {
-            var index = (int)(uint)_keys[k];
             ref readonly var item = ref _items[index];
-            if (k == 0 || item.DrawOrder != layerOrder)
+            if (index == 0 || item.DrawOrder != layerOrder)
             {
                 layerStart = _batches;
                 layerOrder = item.DrawOrder;

@@ -43,50 +43,89 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         if (camera is null || !camera.IsActiveAndEnabled) return;
         var c = camera.GameObject.Position;
         var view = ViewTransform.For(new Vector2(c.X, c.Y), camera.ViewHeight, box.Width, box.Height) with { Offset = new Vector2(box.X, box.Y) };
-        List.Collect(world, view, box.X, box.Y, box.Width, box.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var order = List.Order;
-        FindCuts(order);
-        var from = Stills is { } stills ? DrawStill(stills, order, view, world, box) : 0;
-        for (var i = from; i < order.Length; i++) DrawAt(order[i], view, world, box);
+        // Bites and recorded frames are drawn picture by picture.
+        if (Stills is { } stills && Recorder is null)
+        {
+            List.Refresh(world, view, box.X, box.Y, box.Width, box.Height);
+            if (List.Cuts == 0) DrawKeeping(stills, view, world, box);
+            else
+            {
+                stills.Drop();
+                stills.Seen(List);
+                List.Build(DrawKey.Bottom, DrawKey.Top);
+                DrawList(view, world, box);
+            }
+        }
+        else
+        {
+            List.Collect(world, view, box.X, box.Y, box.Width, box.Height);
+            DrawList(view, world, box);
+        }
         Raylib.EndBlendMode();
     }
 
-    /// <summary>
-    /// Draws the bottom run of the order that held still since last frame from the kept picture
-    /// (drawing it again first when the run changed or grew) and returns how many pictures it covered.
-    /// </summary>
-    private int DrawStill(StillLayer stills, ReadOnlySpan<int> order, ViewTransform view, World world, Letterbox box)
+    private void DrawList(ViewTransform view, World world, Letterbox box)
     {
-        // Bites and recorded frames are drawn picture by picture.
-        var keep = _cutCount == 0 && Recorder is null;
-        var still = 0;
-        var run = keep;
+        var order = List.Order;
+        FindCuts(order);
+        for (var i = 0; i < order.Length; i++) DrawAt(order[i], view, world, box);
+    }
+
+    /// <summary>
+    /// Draws the bottom run of the order that lies still from the kept picture (drawing it again
+    /// first when something in it changed, or drawing over it what came to lie still above it) and
+    /// the rest picture by picture. A frame in which the kept part lies still looks at none of it.
+    /// </summary>
+    private void DrawKeeping(StillLayer stills, ViewTransform view, World world, Letterbox box)
+    {
+        _cutCount = 0;
+        var still = List.StillBelow;
+        if (stills.Holds(List, textures))
+        {
+            if (List.CountBetween(stills.Bound, still) >= StillLayer.MinPictures) Keep(stills, stills.Bound, still, view, world, box);
+        }
+        else if (List.CountBetween(DrawKey.Bottom, still) >= StillLayer.MinPictures) Keep(stills, DrawKey.Bottom, still, view, world, box);
+        else stills.Drop();
+        stills.Seen(List);
+        if (stills.Kept > 0) stills.Draw();
+        List.Build(stills.Bound, DrawKey.Top);
+        DrawList(view, world, box);
+    }
+
+    /// <summary>
+    /// Draws the still pictures from <paramref name="from"/> up to below <paramref name="to"/> into
+    /// the kept picture (a clear one when starting from the bottom). A picture not ready yet is not
+    /// kept, nor anything above it: they are drawn picture by picture until it comes.
+    /// </summary>
+    private void Keep(StillLayer stills, DrawKey from, DrawKey to, ViewTransform view, World world, Letterbox box)
+    {
+        List.Build(from, to);
+        var order = List.Order;
+        var missing = int.MaxValue;
+        for (var i = 0; i < order.Length; i++)
+            if (!textures.TryGet(List.Item(order[i]).Slot, out _)) missing = Math.Min(missing, order[i]);
+        if (missing != int.MaxValue)
+        {
+            // The list is sorted by place before it is batched: its index tells the place.
+            to = List.KeyOf(missing);
+            List.Build(from, to);
+            order = List.Order;
+        }
+        var clear = from == DrawKey.Bottom;
+        if (order.Length == 0)
+        {
+            if (clear) stills.Drop();
+            return;
+        }
+        stills.BeginRedraw(clear);
         for (var i = 0; i < order.Length; i++)
         {
             ref readonly var item = ref List.Item(order[i]);
-            var texture = default(Texture2D);
-            var ok = keep && item.Kind != DrawKind.Particles && textures.TryGet(item.Slot, out texture);
-            var same = stills.Same(i, ok ? texture.Id : 0u, texture.Width, item.Place, item.Tint);
-            if (run && same) still = i + 1;
-            else run = false;
+            DrawAt(order[i], view, world, box);
+            if (textures.TryGet(item.Slot, out var texture)) stills.Note(item.Slot, texture);
         }
-        stills.EndNotes(order.Length);
-        if (stills.Kept > 0 && stills.Kept <= still && still < stills.Kept + StillLayer.MinPictures && stills.Fits)
-        {
-            stills.Draw();
-            return stills.Kept;
-        }
-        if (still < StillLayer.MinPictures)
-        {
-            stills.Drop();
-            return 0;
-        }
-        stills.BeginRedraw();
-        for (var i = 0; i < still; i++) DrawAt(order[i], view, world, box);
-        stills.EndRedraw(still);
-        stills.Draw();
-        return still;
+        stills.EndRedraw(to, order.Length);
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)

@@ -33,6 +33,9 @@ internal sealed class ScreenTarget
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
     }
 
+    /// <summary>Goes on drawing into the picture as it is (it must have the window's size: see <see cref="Fits"/>).</summary>
+    public void BeginOver() => Raylib.BeginTextureMode(_target);
+
     /// <summary>Draws the picture over the whole window (a render texture is stored upside down).</summary>
     public void Draw() =>
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);

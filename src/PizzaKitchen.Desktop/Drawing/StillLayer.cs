@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace PizzaKitchen.Desktop.Drawing;
 
@@ -10,7 +8,8 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// a frame's drawing no longer grows with the number of things that lie still. Only a run from the
 /// very first picture is kept, so what covers what stays exactly as if each picture were drawn.
 /// Premultiplied pictures over a clear target and that target over the view make the same pixels
-/// as the pictures straight over the view, within rounding.
+/// as the pictures straight over the view, within rounding. The draw list tells what held still
+/// (<see cref="DrawList.StillBelow"/>), so a frame in which it all lies still costs no look at it.
 /// </summary>
 internal sealed class StillLayer
 {
@@ -19,59 +18,86 @@ internal sealed class StillLayer
 
     private readonly ScreenTarget _target = new();
 
-    /// <summary>What each place of the drawing order drew last frame, to tell which pictures held still.</summary>
-    private Entry[] _last = new Entry[256];
-    private int _lastCount;
+    /// <summary>The draw list's refresh that last found the kept picture true.</summary>
+    private long _serial = -1;
+
+    /// <summary>The textures the kept picture was drawn with, by slot (id 0: none), so a texture loaded anew is noticed.</summary>
+    private uint[] _idOfSlot = new uint[64];
+    private int[] _widthOfSlot = new int[64];
+    private int[] _slots = new int[64];
+    private int _slotCount;
 
     /// <summary>How many pictures from the bottom the kept picture holds; 0 when none is kept.</summary>
     public int Kept { get; private set; }
 
-    private struct Entry
-    {
-        public uint Texture;
-        public int Width;
-        public SpritePlacement Place;
-        public RlColor Tint;
-    }
+    /// <summary>The kept picture holds everything that lies below this place of the drawing order.</summary>
+    public DrawKey Bound { get; private set; } = DrawKey.Bottom;
 
-    /// <summary>Forgets the kept picture (after the window or the pictures changed).</summary>
-    public void Drop() => Kept = 0;
+    /// <summary>Forgets the kept picture (after the window, the pictures or the still part changed).</summary>
+    public void Drop()
+    {
+        Kept = 0;
+        Bound = DrawKey.Bottom;
+        for (var i = 0; i < _slotCount; i++) _idOfSlot[_slots[i]] = 0;
+        _slotCount = 0;
+    }
 
     /// <summary>
-    /// Notes what this frame draws at place <paramref name="at"/> of the order (texture 0: something
-    /// that is never kept) and tells whether the same was drawn there last frame.
+    /// Whether the kept picture still shows what lies below <see cref="Bound"/>: it was true at the
+    /// list's refresh before this one, nothing below it changed since, the window has its size and
+    /// every texture it was drawn with is still the one in the store.
     /// </summary>
-    public bool Same(int at, uint texture, int width, in SpritePlacement place, RlColor tint)
+    public bool Holds(DrawList list, TextureStore textures)
     {
-        if (at == _last.Length) Array.Resize(ref _last, _last.Length * 2);
-        ref var e = ref _last[at];
-        var same = texture != 0 && at < _lastCount && e.Texture == texture && e.Width == width && e.Place == place
-            && e.Tint.R == tint.R && e.Tint.G == tint.G && e.Tint.B == tint.B && e.Tint.A == tint.A;
-        e.Texture = texture;
-        e.Width = width;
-        e.Place = place;
-        e.Tint = tint;
-        return same;
+        if (Kept == 0 || _serial != list.Serial - 1 || list.StillBelow < Bound || !_target.Fits) return false;
+        for (var i = 0; i < _slotCount; i++)
+        {
+            var slot = _slots[i];
+            if (!textures.TryGet(slot, out var t) || t.Id != _idOfSlot[slot] || t.Width != _widthOfSlot[slot]) return false;
+        }
+        return true;
     }
 
-    /// <summary>Ends the frame's notes: <paramref name="count"/> places were noted.</summary>
-    public void EndNotes(int count) => _lastCount = count;
+    /// <summary>Ends the frame's look: the kept picture (or none) is true at this refresh of the list.</summary>
+    public void Seen(DrawList list) => _serial = list.Serial;
 
-    /// <summary>Starts drawing the still pictures again, off screen; <see cref="EndRedraw"/> keeps them.</summary>
-    public void BeginRedraw()
+    /// <summary>
+    /// Starts drawing still pictures off screen: from a clear picture, or over the kept one (the
+    /// pictures that came to lie still above it); <see cref="EndRedraw"/> keeps them.
+    /// </summary>
+    public void BeginRedraw(bool clear)
     {
+        if (clear) Drop();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        _target.Begin();
+        if (clear) _target.Begin();
+        else _target.BeginOver();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
-    /// <summary>Keeps what was drawn since <see cref="BeginRedraw"/> as the bottom <paramref name="pictures"/> pictures.</summary>
-    public void EndRedraw(int pictures)
+    /// <summary>Notes a texture drawn into the picture.</summary>
+    public void Note(int slot, in Texture2D texture)
+    {
+        if (slot >= _idOfSlot.Length)
+        {
+            var size = Math.Max(slot + 1, _idOfSlot.Length * 2);
+            Array.Resize(ref _idOfSlot, size);
+            Array.Resize(ref _widthOfSlot, size);
+        }
+        if (_idOfSlot[slot] != 0) return;
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slotCount * 2);
+        _slots[_slotCount++] = slot;
+        _idOfSlot[slot] = texture.Id;
+        _widthOfSlot[slot] = texture.Width;
+    }
+
+    /// <summary>Keeps what was drawn since <see cref="BeginRedraw"/>: <paramref name="pictures"/> more, up to below <paramref name="bound"/>.</summary>
+    public void EndRedraw(DrawKey bound, int pictures)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Kept = pictures;
+        Kept += pictures;
+        Bound = bound;
     }
 
     /// <summary>Draws the kept picture into the view, which the caller has clipped to.</summary>
@@ -81,7 +107,4 @@ internal sealed class StillLayer
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _target.Draw();
     }
-
-    /// <summary>Whether the kept picture still fits the window.</summary>
-    public bool Fits => _target.Fits;
 }

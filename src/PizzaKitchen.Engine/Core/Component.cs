@@ -54,7 +54,11 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject is not null) GameObject.World.Revision++;
+            if (GameObject is not null)
+            {
+                GameObject.World.Revision++;
+                GameObject.MarkChanged();
+            }
             GameObject?.World.OnComponentEnabledChanged(this);
         }
     }
@@ -63,6 +67,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsRemoved && GameObject is not null && GameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    /// <summary>Tells the world that what this component draws changed (see <see cref="World.ChangeEpoch"/>).</summary>
+    protected void MarkDrawChanged()
+    {
+        if (GameObject is not null) GameObject.MarkChanged();
+    }
 
     /// <summary>Clears what the engine keeps per instance, so that a copy starts life afresh.</summary>
     internal void ResetEngineState()

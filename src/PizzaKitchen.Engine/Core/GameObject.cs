@@ -24,13 +24,24 @@ public sealed class GameObject
     private float _turnDegrees;
     private float _turnSin;
     private float _turnCos = 1f;
+    private long _changed;
 
     internal GameObject(World world, string name, long order)
     {
         World = world;
         _name = name;
         Order = order;
+        _changed = world.ChangeEpoch;
     }
+
+    /// <summary>
+    /// The change epoch (<see cref="World.ChangeEpoch"/>) in which this object, one of its components
+    /// or anything under it last changed what is drawn: an unchanged number means nothing below it moved.
+    /// </summary>
+    public long SubtreeChanged => _changed;
+
+    /// <summary>Whether the world's list of roots holds this object (it may have taken a parent since).</summary>
+    internal bool InRoots { get; set; }
 
     public World World { get; }
 
@@ -111,6 +122,7 @@ public sealed class GameObject
         {
             _localPosition = value;
             World.Revision++;
+            MarkChanged();
         }
     }
 
@@ -133,6 +145,7 @@ public sealed class GameObject
         {
             _localScale = value;
             World.Revision++;
+            MarkChanged();
         }
     }
 
@@ -155,6 +168,7 @@ public sealed class GameObject
         {
             _localEuler = value;
             World.Revision++;
+            MarkChanged();
         }
     }
 
@@ -241,11 +255,17 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         var world = Position;
         var euler = EulerAngles;
+        Parent?.MarkChanged();
         Parent?._children.Remove(this);
+        if (Parent is null && InRoots) World.NoteRootLeft();
         Parent = parent;
         parent?.CompactChildren();
         parent?._children.Add(this);
+        if (parent is null) World.NoteRoot(this);
         World.Revision++;
+        // Marked from the new parent up as well: this object may carry the running epoch already.
+        parent?.MarkChanged();
+        MarkChanged();
         if (keepWorldPosition)
         {
             Position = world;
@@ -274,6 +294,7 @@ public sealed class GameObject
         var was = ActiveInHierarchy;
         ActiveSelf = active;
         World.Revision++;
+        MarkChanged();
         World.OnActiveChanged(this, was);
     }
 
@@ -329,9 +350,20 @@ public sealed class GameObject
     internal void DetachFromParent()
     {
         if (Parent is null) return;
+        Parent.MarkChanged();
         Parent._detachedChildren++;
         Parent = null;
         World.Revision++;
+    }
+
+    /// <summary>
+    /// Stamps this object and its parents with the running epoch. A parent already stamped with it
+    /// has its own parents stamped too, so the walk ends there.
+    /// </summary>
+    internal void MarkChanged()
+    {
+        var epoch = World.ChangeEpoch;
+        for (var o = this; o is not null && o._changed != epoch; o = o.Parent) o._changed = epoch;
     }
 
     private void CompactChildren()

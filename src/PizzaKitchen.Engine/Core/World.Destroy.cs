@@ -8,6 +8,7 @@ public sealed partial class World
     {
         if (obj.IsDestroyQueued || obj.IsRemoved) return;
         obj.IsDestroyQueued = true;
+        obj.MarkChanged();
         _destroyObjects.Add(obj);
     }
 
@@ -15,6 +16,7 @@ public sealed partial class World
     {
         if (c.IsDestroyQueued || c.IsRemoved) return;
         c.IsDestroyQueued = true;
+        c.GameObject.MarkChanged();
         _destroyComponents.Add(c);
     }
 
@@ -46,7 +48,9 @@ public sealed partial class World
         for (var i = 0; i < obj.Children.Count; i++) RemoveTree(obj.Children[i], detach: false);
         Tweens.StopSilently(obj);
         Pointer.Forget(obj);
+        obj.MarkChanged();
         obj.IsRemoved = true;
+        if (obj.InRoots) NoteRootLeft();
         Revision++;
         Objects.Remove(obj);
         ForgetRunThrough(obj);
@@ -61,6 +65,7 @@ public sealed partial class World
         try { c.Destroyed(); }
         catch (Exception e) { ReportException(e, c, "destroyed"); }
         c.IsRemoved = true;
+        c.GameObject.MarkChanged();
         Revision++;
         _componentsNeedCompaction = true;
     }
@@ -68,6 +73,8 @@ public sealed partial class World
     private void CompactIfNeeded()
     {
         Objects.Compact();
+        // Also when no one reads the roots (headless runs), so gone objects are not held.
+        if (_rootsNeedCompaction) CompactRoots();
         if (!_componentsNeedCompaction) return;
         _components.RemoveAll(static c => c.IsRemoved);
         _steppers.RemoveAll(static c => c.IsRemoved);

@@ -9,6 +9,7 @@ public sealed partial class World
         var obj = new GameObject(this, name, _nextOrder++);
         Objects.Add(obj);
         if (parent is not null) obj.SetParent(parent, keepWorldPosition: false);
+        else NoteRoot(obj);
         return obj;
     }
 
@@ -24,6 +25,7 @@ public sealed partial class World
     {
         c.Order = _nextOrder++;
         Revision++;
+        c.GameObject.MarkChanged();
         _components.Add(c);
         if (ComponentTypeInfo.HasStep(c.GetType())) _steppers.Add(c);
         Physics.OnComponentAdded(c);

@@ -12,13 +12,18 @@ public sealed class ParticleEffect : Component
     private int _alive;
     private float _emitLeft;
     private float _emitCarry;
+    private int _drawOrder = 100;
 
     private SpriteRef _sprite = new("");
 
     public string Sprite
     {
         get => _sprite.Name!;
-        set => _sprite.Name = value;
+        set
+        {
+            _sprite.Name = value;
+            MarkDrawChanged();
+        }
     }
 
     /// <summary>The sprite's id in the world's asset catalog (-1 for none or an unknown name), looked up once per name.</summary>
@@ -49,7 +54,15 @@ public sealed class ParticleEffect : Component
 
     public float Size { get; set; } = 0.2f;
 
-    public int DrawOrder { get; set; } = 100;
+    public int DrawOrder
+    {
+        get => _drawOrder;
+        set
+        {
+            _drawOrder = value;
+            MarkDrawChanged();
+        }
+    }
 
     public int MaxParticles { get; set; } = 256;
 
@@ -71,17 +84,21 @@ public sealed class ParticleEffect : Component
         for (var i = 0; i < Burst; i++) Emit();
         _emitLeft = EmitSeconds;
         _emitCarry = 0;
+        MarkDrawChanged();
     }
 
     public void Stop()
     {
         _emitLeft = 0;
         _alive = 0;
+        MarkDrawChanged();
     }
 
     protected internal override void Step()
     {
         var dt = World.DeltaTime;
+        // Moving particles are drawn anew in every frame they live, the one they vanish in too.
+        if (_alive > 0 || _emitLeft > 0) MarkDrawChanged();
         if (_emitLeft > 0)
         {
             _emitLeft -= dt;
