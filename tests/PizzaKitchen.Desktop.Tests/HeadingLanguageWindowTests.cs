@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -32,11 +33,17 @@ public sealed partial class HeadingLanguageWindowTests : IDisposable
     [WindowFact(grabsWindow: true)]
     public void The_heading_is_drawn_in_each_language_inside_the_english_heading_space()
     {
-        File.WriteAllText(In("main.txt"), "wait-scene mainpage\nwait 200\n");
-        var english = Shot("en");
+        // The main page begins at frame 203; the run ends a few frames after the picture at 330.
+        File.WriteAllText(In("main.txt"), "wait-scene mainpage\nwait 140\n");
+        // Each run draws for about 7 s in software on about two cores: as many side by side as the
+        // cores allow, not one after another.
+        var shots = new ConcurrentDictionary<string, string>();
+        var sideBySide = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach((string[])["en", .. Languages], sideBySide, lang => shots[lang] = Shot(lang));
+        var english = shots["en"];
         foreach (var lang in Languages)
         {
-            var info = Convert(english, Shot(lang), "-compose", "difference", "-composite", "-threshold", "1%", "-trim", "info:");
+            var info = Convert(english, shots[lang], "-compose", "difference", "-composite", "-threshold", "1%", "-trim", "info:");
             var m = TrimInfo().Match(info);
             Assert.True(m.Success, $"{lang}: no difference from the English picture: {info}");
             int N(string g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);

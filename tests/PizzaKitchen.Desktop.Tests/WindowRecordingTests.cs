@@ -14,9 +14,9 @@ public sealed class WindowRecordingTests : IDisposable
     private string In(string name) => Path.Combine(_dir, name);
 
     /// <summary>The game's trace lines; frame 0 holds what the window says about its devices before the run.</summary>
-    private static string[] GameLines(string trace) => [.. File.ReadAllLines(trace).Where(l => !l.StartsWith("0 ", StringComparison.Ordinal))];
+    internal static string[] GameLines(string trace) => [.. File.ReadAllLines(trace).Where(l => !l.StartsWith("0 ", StringComparison.Ordinal))];
 
-    private static void Ok(GameProcess.Outcome run) => Assert.True(run.ExitCode == 0, run.ToString());
+    internal static void Ok(GameProcess.Outcome run) => Assert.True(run.ExitCode == 0, run.ToString());
 
     [WindowFact]
     public void A_window_run_driven_by_a_script_and_recorded_replays_headless_to_the_same_trace()
@@ -30,17 +30,5 @@ public sealed class WindowRecordingTests : IDisposable
         Assert.Contains(window, l => l.EndsWith(" scene mixingscene", StringComparison.Ordinal));
         Assert.Equal(window, GameLines(In("replay.trace")));
         Assert.Equal(GameLines(In("headless.trace")), window);
-    }
-
-    [WindowFact(playsLive: true)]
-    public void A_live_window_session_played_with_mouse_and_keys_replays_headless_to_the_same_trace()
-    {
-        Ok(GameProcess.LiveSession(_dir));
-        var recording = File.ReadAllLines(In("live.txt"));
-        Assert.Contains(recording, l => l.StartsWith("down ", StringComparison.Ordinal));
-        Assert.Contains(recording, l => l.StartsWith("move ", StringComparison.Ordinal));
-        Assert.Contains(recording, l => l.StartsWith("key back ", StringComparison.Ordinal));
-        Ok(GameProcess.Headless("--script", In("live.txt"), "--trace", In("replay.trace"), "--seed", "7", "--data-dir", In("d2")));
-        Assert.Equal(GameLines(In("live-window.trace")), GameLines(In("replay.trace")));
     }
 }
