@@ -89,6 +89,28 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         return still;
     }
 
+    /// <summary>
+    /// Cuts a bite out of a small picture once, off screen, before the first frame's scene is
+    /// drawn over it. A software renderer builds its code for each new way of drawing the first
+    /// time it is used (into an off-screen picture, the two cutting blends, that picture back onto
+    /// the window): hundreds of milliseconds on a busy machine, which the first bite would show.
+    /// </summary>
+    public void WarmUp(Letterbox box)
+    {
+        if (!textures.TryGet(List.SoftDotSlot, out var dot)) return;
+        var place = new SpritePlacement(new Vector2(box.X, box.Y), new Vector2(8, 8), Vector2.Zero, 0f, false, false, 1f);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _cutter.Begin();
+        Blit(dot, place, RlColor.White);
+        BiteCutter.StartEdges();
+        Blit(dot, place, BittenEdge);
+        BiteCutter.StartCuts();
+        Blit(dot, place, RlColor.White);
+        _cutter.End(box);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
     {
         ref readonly var item = ref List.Item(index);
