@@ -66,6 +66,10 @@ public static class DesktopHost
             textures.Prepare(session.World.Assets, session.World.Scenes.Registry, game.PicturesOverScenes);
             // The first scene's pictures are read while the window opens.
             textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
+            // Building a scene's layout the first time (to find its pictures) compiles its code and
+            // takes tens of milliseconds: done here, while the first pictures are read and before
+            // the window shows, never at a scene change inside the frame loop.
+            textures.LearnAllScenes();
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
@@ -81,10 +85,6 @@ public static class DesktopHost
                 if (!session.World.SharesDataFolder) window.Keep(); // the game that holds the folder keeps its own size
                 session.Dispose();
             }, io.Error);
-            // Building a scene's layout the first time (to find its pictures) compiles its code and
-            // takes tens of milliseconds: done here, while the first pictures are read, and never
-            // at a scene change inside the frame loop.
-            textures.LearnAllScenes();
             // Frame 1 shows the first scene whole; from then on no frame waits for a picture.
             textures.UploadReading();
             try

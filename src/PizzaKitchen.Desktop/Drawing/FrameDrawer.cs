@@ -28,7 +28,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
         if (hasRoom)
         {
             // Cleared over by the view's backdrop below.
-            if (!_warmedUp) Scene.WarmUp(view.Box);
+            if (!_warmedUp) Scene.WarmUp(world, view.Box);
             _warmedUp = true;
             view.Begin(SceneDrawer.Backdrop);
             Scene.Draw(world, view.Box);

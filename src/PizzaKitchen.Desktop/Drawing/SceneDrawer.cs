@@ -95,9 +95,10 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// time it is used (into an off-screen picture, the two cutting blends, that picture back onto
     /// the window): hundreds of milliseconds on a busy machine, which the first bite would show.
     /// </summary>
-    public void WarmUp(Letterbox box)
+    public void WarmUp(World world, Letterbox box)
     {
-        if (!textures.TryGet(List.SoftDotSlot, out var dot)) return;
+        // The soft dot (the slot after the last sprite): the draw list has not named its slot yet.
+        if (!textures.TryGet(world.Assets.SpriteCount, out var dot)) return;
         var place = new SpritePlacement(new Vector2(box.X, box.Y), new Vector2(8, 8), Vector2.Zero, 0f, false, false, 1f);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _cutter.Begin();
@@ -106,7 +107,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Blit(dot, place, BittenEdge);
         BiteCutter.StartCuts();
         Blit(dot, place, RlColor.White);
-        _cutter.End(box);
+        _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
     }
@@ -160,7 +161,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             ref readonly var cut = ref List.Item(_cuts[k]);
             if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
         }
-        _cutter.End(box);
+        _cutter.End(box, new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY));
         if (textures.TryGet(List.SoftDotSlot, out var dot))
         {
             for (var k = 0; k < _cutCount; k++)
