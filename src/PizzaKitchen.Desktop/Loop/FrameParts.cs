@@ -46,11 +46,16 @@ internal sealed class FrameParts
     private Frame _now;
     private long _gcPauseAtMark = GC.GetTotalPauseDuration().Ticks;
     private int _gcAtMark = GC.CollectionCount(0);
+    private int _uploadsBefore;
+    private long _bytesBefore;
+    private int _slowWithCollection;
+    private int _slowWithUpload;
+    private int _slowWithScene;
 
     private struct Frame
     {
         public long GapNs;
-        public long Frame1;
+        public long FrameNumber;
         public int Steps;
         public long UploadBytes;
         public int Uploads;
@@ -94,9 +99,6 @@ internal sealed class FrameParts
         _bytesBefore = totalBytes;
     }
 
-    private int _uploadsBefore;
-    private long _bytesBefore;
-
     /// <summary>Call as the drawn frame is on the screen, with the game's frame number.</summary>
     public void Shown(long frame)
     {
@@ -131,10 +133,6 @@ internal sealed class FrameParts
         _now.SceneEntered = null;
     }
 
-    private int _slowWithCollection;
-    private int _slowWithUpload;
-    private int _slowWithScene;
-
     private void Keep(long gap, long frame)
     {
         var at = 0;
@@ -147,7 +145,7 @@ internal sealed class FrameParts
         slot = _now;
         slot.Ns = keepNs;
         slot.GapNs = gap;
-        slot.Frame1 = frame;
+        slot.FrameNumber = frame;
     }
 
     private long GapOf(int i) => _longest[i].Ns is null ? -1 : _longest[i].GapNs;
@@ -169,7 +167,7 @@ internal sealed class FrameParts
             if (f.Uploads > 0) extra += string.Create(inv, $", {f.Uploads} uploads {f.UploadBytes / 1048576.0:0.0} MB");
             if (f.Collections > 0) extra += string.Create(inv, $", {f.Collections} collections {f.GcPauseNs / 1e6:0.0} ms");
             if (f.SceneEntered is not null) extra += $", entered {f.SceneEntered}";
-            to.WriteLine(string.Create(inv, $"stats: gap {f.GapNs / 1e6:0.0} ms to frame {f.Frame1}: {string.Join(", ", parts)} ({extra})"));
+            to.WriteLine(string.Create(inv, $"stats: gap {f.GapNs / 1e6:0.0} ms to frame {f.FrameNumber}: {string.Join(", ", parts)} ({extra})"));
         }
     }
 }
