@@ -58,15 +58,16 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// </summary>
     private int DrawStill(StillLayer stills, ReadOnlySpan<int> order, ViewTransform view, World world, Letterbox box)
     {
-        // Bites and recorded frames are drawn picture by picture.
-        var keep = _cutCount == 0 && Recorder is null;
+        // Recorded frames are drawn picture by picture, and so are bitten pictures and what bites
+        // them (each goes through the cutter's own off-screen target): the kept run ends below them.
+        var keep = Recorder is null;
         var still = 0;
         var run = keep;
         for (var i = 0; i < order.Length; i++)
         {
             ref readonly var item = ref List.Item(order[i]);
             var texture = default(Texture2D);
-            var ok = keep && item.Kind != DrawKind.Particles && textures.TryGet(item.Slot, out texture);
+            var ok = keep && item.Kind != DrawKind.Particles && !InBite(item) && textures.TryGet(item.Slot, out texture);
             var same = stills.Same(i, ok ? texture.Id : 0u, texture.Width, item.Place, item.Tint);
             if (run && same) still = i + 1;
             else run = false;
@@ -110,6 +111,16 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Whether the picture bites another or is bitten (none in most frames).</summary>
+    private bool InBite(in DrawItem item)
+    {
+        if (_cutCount == 0) return false;
+        if (item.Component is SpriteRenderer { Cuts: true }) return true;
+        for (var k = 0; k < _cutCount; k++)
+            if (Cuts(item, List.Item(_cuts[k]))) return true;
+        return false;
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
