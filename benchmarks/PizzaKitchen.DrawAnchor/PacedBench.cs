@@ -15,7 +15,8 @@ internal static class PacedBench
     public static int Run(string assetsDir, double seconds, TextWriter output)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Held to the display as the game's capped window is (vsync asked for, the same wait after each frame).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "bare paced");
         Raylib.SetTargetFPS(0);
         var bg = RawTextures.LoadScaled(Path.Combine(assetsDir, "sprites", "kitchen_bg.png"), 0.5f);

@@ -66,6 +66,10 @@ public static class DesktopHost
             textures.Prepare(session.World.Assets, session.World.Scenes.Registry, game.PicturesOverScenes);
             // The first scene's pictures are read while the window opens.
             textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
+            // Building a scene's layout the first time (to find its pictures) compiles its code and
+            // takes tens of milliseconds: done here, while the first pictures are read and before
+            // the window shows, never at a scene change inside the frame loop.
+            textures.LearnAllScenes();
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
@@ -108,12 +112,13 @@ public static class DesktopHost
         Raylib.SetTargetFPS(0);
         var pacer = options.Uncapped ? null : new FramePacer(1.0 / Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         var stats = options.Stats ? new FrameStats() : null;
+        var parts = options.Stats ? new FrameParts() : null;
         WindowIcon.Apply(world.Assets, config.IconSprite, log);
 
         audio.Open(world.Assets);
         var view = new ViewTarget();
         var shots = new ScreenshotQueue(options.Screenshots);
-        var drawer = new FrameDrawer(textures, shots, log);
+        var drawer = new FrameDrawer(textures, shots, log) { Parts = parts };
         var cursor = new CursorKeeper();
         var keys = new KeyPresses();
         DesktopInput? input = null;
@@ -138,18 +143,19 @@ public static class DesktopHost
             window.Follow(FullScreenKeys.Pressed(keys));
             var hasRoom = view.Fit();
             input?.Poll(view.Box, keys);
+            parts?.Mark(FrameParts.Part.Events);
 
             if (options.Uncapped)
             {
                 // Exactly one 1/60 s frame per drawn frame, however long either takes.
-                running = RunFrame(session, stats);
+                running = RunFrame(session, stats, parts);
             }
             else
             {
                 frames.Advance(clock.Now);
                 while (frames.TryTakeFrame())
                 {
-                    running = RunFrame(session, stats);
+                    running = RunFrame(session, stats, parts);
                     // Stop at a frame that is to be pictured, so the picture shows exactly that frame.
                     if (!running || shots.Wants(world.Frame)) break;
                 }
@@ -157,8 +163,13 @@ public static class DesktopHost
 
             cursor.Apply(world.Cursor.Visible, input?.AnyButtonHeld ?? false);
             audio.Update();
+            parts?.Mark(FrameParts.Part.Events);
             stats?.BeginDraw();
+            // Following the scene is the drawer's first step; taken here, its time shows apart in --stats.
+            textures.Follow(world);
+            parts?.Mark(FrameParts.Part.Follow);
             drawer.Draw(world, view, hasRoom);
+            parts?.Mark(FrameParts.Part.Show);
             if (world.Frame > 0) stats?.FirstFrameShown();
             textures.LoadNext();
             stats?.EndDraw();
@@ -168,19 +179,34 @@ public static class DesktopHost
                 stats.LatePictures = textures.LatePictures;
                 stats.LateNames = textures.LateNames;
             }
-            pacer?.Wait();
+            parts?.Uploaded(textures.Uploads, textures.UploadedBytes);
+            parts?.Shown(world.Frame);
+            if (pacer is not null)
+            {
+                var asked = pacer.Wait();
+                parts?.Waited(asked);
+            }
         }
         foreach (var (frame, file) in shots.Missed)
             log.Warning($"screenshot of frame {frame} not taken ({file}): the run ended at frame {world.Frame}");
         stats?.Write(statsOut, headless: false);
+        parts?.Write(statsOut);
         return session.ExitCode ?? RunResult.Ok;
     }
 
-    private static bool RunFrame(GameSession session, FrameStats? stats)
+    private static bool RunFrame(GameSession session, FrameStats? stats, FrameParts? parts)
     {
+        var scene = session.World.Scenes.Current;
         stats?.BeginUpdate();
         var running = session.RunFrame();
         stats?.EndUpdate();
+        if (parts is not null)
+        {
+            var now = session.World.Scenes.Current;
+            var entered = now != scene ? now : null;
+            parts.Mark(entered is null ? FrameParts.Part.Update : FrameParts.Part.SceneLoad);
+            parts.Stepped(entered);
+        }
         return running;
     }
 }

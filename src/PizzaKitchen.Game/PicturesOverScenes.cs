@@ -35,9 +35,13 @@ internal sealed class PicturesOverScenes
                 _cards[coming] = card = ScenePictures.Built(w => AdCards.Interstitial(w, coming, static () => { }), assets);
             names.UnionWith(card);
         }
+        // Built at the first call (the first frame, which no frame before it can be late against),
+        // not at the first scene that shows them: building a card the first time compiles its code.
+        _break ??= ScenePictures.Built(w => BreakCard.Show(w, static () => { }), assets);
+        _grownups ??= Grownups(assets);
         var limit = GrownupChoices.LimitFrames(world) != 0;
-        if (limit) names.UnionWith(_break ??= ScenePictures.Built(w => BreakCard.Show(w, static () => { }), assets));
-        if (limit || world.Scenes.Current == SceneNames.MainPage) names.UnionWith(_grownups ??= Grownups(assets));
+        if (limit) names.UnionWith(_break);
+        if (limit || world.Scenes.Current == SceneNames.MainPage) names.UnionWith(_grownups);
         return names;
     }
 

@@ -66,6 +66,34 @@ public sealed class PictureReachTests : IDisposable
         Assert.Empty(missing);
     }
 
+    /// <summary>
+    /// A banner can come over the running scene at any moment, the next scene's backdrop only at a
+    /// scene change: read in that order, the banner is ready when it comes on a busy machine.
+    /// </summary>
+    [Fact]
+    public void What_can_come_over_the_running_scene_is_handed_out_before_the_next_scenes_pictures()
+    {
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
+        var path = RepoFolder.Combine("scripts", "play-wedding.txt");
+        using var session = GameSession.Start(
+            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
+            game,
+            TestIo.Quiet);
+        var world = session.World;
+        Assert.True(session.RunFrame());
+        var order = new List<int>();
+        new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes).Collect(world, order.Add);
+
+        var own = Ids(world, world.Scenes.Current!);
+        var nextOnly = Ids(world, "mainpage").Where(id => !own.Contains(id)).ToList();
+        Assert.NotEmpty(nextOnly);
+        var banner = order.IndexOf(world.Assets.SpriteIdOf("ad_banner"));
+        Assert.InRange(banner, 0, nextOnly.Min(order.IndexOf) - 1);
+    }
+
+    private static HashSet<int> Ids(World world, string scene) =>
+        [.. Engine.Scenes.ScenePictures.Of(world.Scenes.Registry!.Get(scene), world.Assets).Select(world.Assets.SpriteIdOf)];
+
     [Theory]
     [InlineData("mainpage", new[] { "selection", "mixingscene" })]
     [InlineData("selection", new[] { "mainpage", "mixingscene", "truckscene" })]

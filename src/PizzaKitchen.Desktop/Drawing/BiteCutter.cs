@@ -47,13 +47,16 @@ internal sealed class BiteCutter
         Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
-    /// <summary>Draws the cut picture in place and goes back to drawing into the view.</summary>
-    public void End(Letterbox box)
+    /// <summary>
+    /// Draws the cut picture in place (only <paramref name="bounds"/>, the picture's box on the window:
+    /// the rest of the off-screen target is clear) and goes back to drawing into the view.
+    /// </summary>
+    public void End(Letterbox box, Rectangle bounds)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _target.Draw();
+        _target.Draw(new Rectangle(bounds.X - 1, bounds.Y - 1, bounds.Width + 2, bounds.Height + 2));
     }
 }

@@ -18,6 +18,9 @@ internal sealed class DrawGroup
     /// <summary>Pictures that cut the one beneath them.</summary>
     public int Cuts;
 
+    /// <summary>The lowest draw order of a picture that cuts (int.MaxValue when none does).</summary>
+    public int LowestCut = int.MaxValue;
+
     /// <summary>The list's refresh that last found the root in the world.</summary>
     public long Serial;
 
@@ -32,6 +35,7 @@ internal sealed class DrawGroup
         Array.Clear(Items, 0, Count);
         Count = 0;
         Cuts = 0;
+        LowestCut = int.MaxValue;
         if (Items.Length <= 1024) return;
         Items = new DrawItem[8];
         Keys = new DrawKey[8];

@@ -53,6 +53,9 @@ internal sealed class DrawList(HostLog? log = null)
     /// <summary>Pictures in the scene that cut the one beneath them.</summary>
     public int Cuts { get; private set; }
 
+    /// <summary>Where the lowest bitten picture's draw order begins (<see cref="DrawKey.Top"/> when nothing is bitten).</summary>
+    public DrawKey BittenFrom { get; private set; } = DrawKey.Top;
+
     /// <summary>Counts the refreshes, so a keeper of what was drawn can tell it saw the one before.</summary>
     public long Serial { get; private set; }
 
@@ -100,6 +103,7 @@ internal sealed class DrawList(HostLog? log = null)
         var still = DrawKey.Top;
         var total = 0;
         var cuts = 0;
+        var lowestCut = int.MaxValue;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -122,6 +126,7 @@ internal sealed class DrawList(HostLog? log = null)
             group.Serial = Serial;
             total += group.Count;
             cuts += group.Cuts;
+            lowestCut = Math.Min(lowestCut, group.LowestCut);
         }
         foreach (var (root, group) in _groups)
         {
@@ -139,6 +144,8 @@ internal sealed class DrawList(HostLog? log = null)
         StillBelow = still;
         Total = total;
         Cuts = cuts;
+        // A cut bites the picture one draw order below it.
+        BittenFrom = lowestCut == int.MaxValue ? DrawKey.Top : new DrawKey(lowestCut - 1, long.MinValue);
     }
 
     /// <summary>Field by field: a record's own equality asks for comparers made on first use.</summary>
@@ -189,6 +196,7 @@ internal sealed class DrawList(HostLog? log = null)
     {
         group.Count = 0;
         group.Cuts = 0;
+        group.LowestCut = int.MaxValue;
         Walk(group, group.Root, view, assets);
         group.Sort();
     }
@@ -207,7 +215,10 @@ internal sealed class DrawList(HostLog? log = null)
                     if (Visible(c) && Resolve(r.SpriteId, r.Sprite, assets) is { } info)
                     {
                         if (AddSprite(group, c, DrawKind.Sprite, r.DrawOrder, r.SpriteId, view, info, r.Color, r.FlipX, 1f, r.DrawScale) && r.Cuts)
+                        {
                             group.Cuts++;
+                            group.LowestCut = Math.Min(group.LowestCut, r.DrawOrder);
+                        }
                     }
                     break;
                 case UiImage img when img.Sprite is not null:

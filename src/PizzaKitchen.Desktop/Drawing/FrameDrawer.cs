@@ -1,3 +1,4 @@
+using PizzaKitchen.Desktop.Loop;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
 using PizzaKitchen.Engine;
@@ -12,8 +13,12 @@ namespace PizzaKitchen.Desktop.Drawing;
 internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, HostLog log)
 {
     private readonly List<string> _due = [];
+    private bool _warmedUp;
 
     public SceneDrawer Scene { get; } = new(textures, log);
+
+    /// <summary>When set (--stats), the drawing is told apart from the end of the frame.</summary>
+    public FrameParts? Parts { get; set; }
 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
@@ -22,6 +27,9 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
         Raylib.BeginDrawing();
         if (hasRoom)
         {
+            // Cleared over by the view's backdrop below.
+            if (!_warmedUp) Scene.WarmUp(world, view.Box);
+            _warmedUp = true;
             view.Begin(SceneDrawer.Backdrop);
             Scene.Draw(world, view.Box);
             shots.TakeDue(world.Frame, _due);
@@ -33,6 +41,11 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
         else
         {
             Raylib.ClearBackground(Color.Black);
+        }
+        if (Parts is { } parts)
+        {
+            Rlgl.DrawRenderBatchActive();
+            parts.Mark(FrameParts.Part.Draw);
         }
         Raylib.EndDrawing();
     }

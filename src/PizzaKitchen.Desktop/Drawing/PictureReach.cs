@@ -26,13 +26,26 @@ internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, F
             foreach (var id in PicturesOf(scene)) WantWithSiblings(id, want);
             if (_learned.TryGetValue(scene, out var late))
                 foreach (var id in late) WantWithSiblings(id, want);
-            foreach (var next in ScenesNextTo(scenes.Names, scene))
-                foreach (var id in PicturesOf(next)) WantWithSiblings(id, want);
         }
+        // What can show in this scene (carried in, laid over it: a banner may come at any moment)
+        // is read before the scenes one step away.
         _namesInWorld.Clear();
         ScenePictures.AddNamed(world.Components, _namesInWorld);
         foreach (var name in _namesInWorld) Want(name, want);
         foreach (var name in overScenes?.Invoke(world) ?? []) Want(name, want);
+        if (scene is not null && scenes is not null && scenes.Contains(scene))
+            foreach (var next in ScenesNextTo(scenes.Names, scene))
+                foreach (var id in PicturesOf(next)) WantWithSiblings(id, want);
+    }
+
+    /// <summary>
+    /// Finds the layout pictures of every scene now (each built once in a scratch world, its layout
+    /// code compiled), so that no scene change inside the frame loop has to.
+    /// </summary>
+    public void LearnAllScenes()
+    {
+        if (scenes is null) return;
+        foreach (var scene in scenes.Names) PicturesOf(scene);
     }
 
     /// <summary>A picture drawn late in a scene is in its reach from then on.</summary>

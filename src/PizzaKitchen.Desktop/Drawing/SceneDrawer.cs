@@ -44,18 +44,11 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         var c = camera.GameObject.Position;
         var view = ViewTransform.For(new Vector2(c.X, c.Y), camera.ViewHeight, box.Width, box.Height) with { Offset = new Vector2(box.X, box.Y) };
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Bites and recorded frames are drawn picture by picture.
+        // Recorded frames are drawn picture by picture.
         if (Stills is { } stills && Recorder is null)
         {
             List.Refresh(world, view, box.X, box.Y, box.Width, box.Height);
-            if (List.Cuts == 0) DrawKeeping(stills, view, world, box);
-            else
-            {
-                stills.Drop();
-                stills.Seen(List);
-                List.Build(DrawKey.Bottom, DrawKey.Top);
-                DrawList(view, world, box);
-            }
+            DrawKeeping(stills, view, world, box);
         }
         else
         {
@@ -80,8 +73,10 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     private void DrawKeeping(StillLayer stills, ViewTransform view, World world, Letterbox box)
     {
         _cutCount = 0;
-        var still = List.StillBelow;
-        if (stills.Holds(List, textures))
+        // Bitten pictures and what bites them go through the cutter's own off-screen picture: the
+        // kept run ends below them.
+        var still = DrawKey.Min(List.StillBelow, List.BittenFrom);
+        if (stills.Holds(List, textures) && stills.Bound <= List.BittenFrom)
         {
             if (List.CountBetween(stills.Bound, still) >= StillLayer.MinPictures) Keep(stills, stills.Bound, still, view, world, box);
         }
@@ -126,6 +121,29 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             if (textures.TryGet(item.Slot, out var texture)) stills.Note(item.Slot, texture);
         }
         stills.EndRedraw(to, order.Length);
+    }
+
+    /// <summary>
+    /// Cuts a bite out of a small picture once, off screen, before the first frame's scene is
+    /// drawn over it. A software renderer builds its code for each new way of drawing the first
+    /// time it is used (into an off-screen picture, the two cutting blends, that picture back onto
+    /// the window): hundreds of milliseconds on a busy machine, which the first bite would show.
+    /// </summary>
+    public void WarmUp(World world, Letterbox box)
+    {
+        // The soft dot (the slot after the last sprite): the draw list has not named its slot yet.
+        if (!textures.TryGet(world.Assets.SpriteCount, out var dot)) return;
+        var place = new SpritePlacement(new Vector2(box.X, box.Y), new Vector2(8, 8), Vector2.Zero, 0f, false, false, 1f);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _cutter.Begin();
+        Blit(dot, place, RlColor.White);
+        BiteCutter.StartEdges();
+        Blit(dot, place, BittenEdge);
+        BiteCutter.StartCuts();
+        Blit(dot, place, RlColor.White);
+        _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
@@ -177,7 +195,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             ref readonly var cut = ref List.Item(_cuts[k]);
             if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
         }
-        _cutter.End(box);
+        _cutter.End(box, new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY));
         if (textures.TryGet(List.SoftDotSlot, out var dot))
         {
             for (var k = 0; k < _cutCount; k++)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
@@ -8,7 +7,7 @@ using Raylib_cs;
 namespace PizzaKitchen.Desktop.Drawing;
 
 /// <summary>
-/// The pictures as textures, by sprite id, with mipmaps and trilinear filtering so art stays smooth
+/// The pictures as textures, by sprite id, with mipmaps and smooth filtering so art stays smooth
 /// when drawn smaller. Alpha is premultiplied at load, which keeps filtered edges free of dark
 /// fringes. Only the pictures in reach are kept (<see cref="Follow"/>): the running scene's, those
 /// of the scenes one step away, what the game lays over any scene, and what the world holds now;
@@ -48,6 +47,12 @@ internal sealed class TextureStore(HostLog log) : IDisposable
 
     /// <summary>Textures held now.</summary>
     public int Loaded { get; private set; }
+
+    /// <summary>Pictures uploaded so far, and their bytes with mipmaps (for --stats).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The bytes of <see cref="Uploads"/>.</summary>
+    public long UploadedBytes { get; private set; }
 
     /// <summary>Pictures that were drawn before they were ready (each counted once until it is).</summary>
     public int LatePictures { get; private set; }
@@ -128,13 +133,13 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// </summary>
     public void LoadNext()
     {
-        var started = Stopwatch.GetTimestamp();
+        _uploads.BeginFrame();
         for (var id = 0; id < _reading.Length; id++)
         {
-            if (_reading[id] is not { IsCompleted: true }) continue;
-            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds > UploadMillisecondsPerFrame) break;
-            if (_wanted[id] && _readingAt[id] == Scale) Upload(id);
-            else Drop(id);
+            if (_reading[id] is not { IsCompleted: true } task) continue;
+            if (!_wanted[id] || _readingAt[id] != Scale) Drop(id);
+            // One that does not fit waits for the next frame; smaller ones may still fit in this one.
+            else if (_uploads.Takes(UploadBudget.BytesOf(task.Result.Width, task.Result.Height, task.Result.Mipmaps))) Upload(id);
         }
         for (var i = 0; i < _queued; i++)
         {
@@ -153,6 +158,11 @@ internal sealed class TextureStore(HostLog log) : IDisposable
 
     /// <summary>Uploading takes the window's thread: more than this a frame would show.</summary>
     private const double UploadMillisecondsPerFrame = 4;
+
+    /// <summary>A frame uploads about this much at most (a whole backdrop with its mipmaps is 5 MB).</summary>
+    private const long UploadBytesPerFrame = 4L << 20;
+
+    private readonly UploadBudget _uploads = new(UploadBytesPerFrame, UploadMillisecondsPerFrame);
 
     /// <summary>Pictures are read on this many worker threads at once at most.</summary>
     private static readonly int ReadersAtOnce = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
@@ -187,6 +197,9 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (Raylib.IsImageValid(image)) PictureTexels.Prepare(ref image, scale);
         return image;
     }
+
+    /// <summary>Before the frame loop: learns every scene's pictures (see <see cref="PictureReach.LearnAllScenes"/>).</summary>
+    public void LearnAllScenes() => _reach?.LearnAllScenes();
 
     /// <summary>
     /// Before the frame loop: waits for the pictures being read (the first scene's) and makes them
@@ -248,6 +261,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             return false;
         }
         if (_textures[id].Id != 0) Unload(id);
+        Uploads++;
+        UploadedBytes += UploadBudget.BytesOf(image.Width, image.Height, image.Mipmaps);
         _textures[id] = ToTexture(image);
         _freedSinceTrim = true;
         _loadedAt[id] = _readingAt[id];
@@ -272,11 +287,18 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         Loaded--;
     }
 
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinearMipmapNearest = 0x2701;
+
     private static Texture2D ToTexture(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Smooth within the nearest mipmap, without blending two: a software renderer (no graphics
+        // card) spends about a quarter of every frame blending them, and pictures are loaded at a
+        // level a little above the view's size, where the nearest is the picture itself.
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -10,14 +10,16 @@ internal sealed class FramePacer(double periodSeconds)
 {
     private double _last = double.NaN;
 
-    /// <summary>Waits out the rest of the period since the last call returned.</summary>
-    public void Wait()
+    /// <summary>Waits out the rest of the period since the last call returned; returns the time it meant to wait.</summary>
+    public double Wait()
     {
+        var left = 0.0;
         if (!double.IsNaN(_last))
         {
-            var left = periodSeconds - (Raylib.GetTime() - _last);
+            left = periodSeconds - (Raylib.GetTime() - _last);
             if (left > 0) Raylib.WaitTime(left);
         }
         _last = Raylib.GetTime();
+        return left;
     }
 }
