@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
@@ -42,6 +43,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private SceneRegistry? _scenes;
     private string? _scene;
     private Texture2D _softDot;
+    private RenderTexture2D _settler;
 
     /// <summary>The resolution pictures load at now (one of <see cref="Levels"/>).</summary>
     public float Scale { get; private set; } = 1f;
@@ -175,13 +177,25 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (_reading[id] is not null || _failed[id]) return;
         var path = _assets.PathOf(_assets.SpriteAt(id));
         var scale = Scale;
+        var mipmaps = !DrawnAtOwnSize(_assets.SpriteAt(id));
         _readingAt[id] = scale;
         _bytesReading += BytesToRead(id);
-        _reading[id] = Task.Run(() => Read(path, scale));
+        _reading[id] = Task.Run(() => Read(path, scale, mipmaps));
+    }
+
+    /// <summary>
+    /// Pictures as big as half the view or more (backdrops, cards, panels) are drawn at about the
+    /// size they are loaded at, never much smaller, so they need no mipmaps: that saves a third of
+    /// their memory.
+    /// </summary>
+    private bool DrawnAtOwnSize(SpriteInfo sprite)
+    {
+        var viewHeight = 2 * Engine.Rendering.Camera.DefaultHalfHeight * _assets.PixelsPerUnit;
+        return (float)sprite.Width * sprite.Height >= 0.5f * viewHeight * viewHeight * 16 / 9;
     }
 
     /// <summary>Reads, scales, premultiplies and mipmaps a picture (no window library state is touched).</summary>
-    private static Image Read(string path, float scale)
+    private static Image Read(string path, float scale, bool mipmaps)
     {
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image)) return image;
@@ -189,7 +203,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (scale < 1f)
             Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
         Raylib.ImageAlphaPremultiply(ref image);
-        Raylib.ImageMipmaps(ref image);
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
         return image;
     }
 
@@ -277,13 +291,28 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         Loaded--;
     }
 
-    private static Texture2D ToTexture(Image image)
+    private Texture2D ToTexture(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (texture.Mipmaps > 1) Settle(texture);
         return texture;
+    }
+
+    /// <summary>
+    /// Draws a mipmapped texture once, into a one-pixel picture: the software renderer holds a
+    /// second copy of its largest level until the texture is first drawn (measured: a 1282×720
+    /// backdrop takes 8.5 MB until then, 5 MB after), and most pictures in reach are drawn only
+    /// when their scene comes.
+    /// </summary>
+    private void Settle(Texture2D texture)
+    {
+        if (_settler.Id == 0) _settler = Raylib.LoadRenderTexture(1, 1);
+        Raylib.BeginTextureMode(_settler);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>A soft round dot for particles that name no picture: the slot after the last sprite id.</summary>
@@ -317,5 +346,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             if (_textures[id].Id != 0) Unload(id);
         if (_softDot.Id != 0) Raylib.UnloadTexture(_softDot);
         _softDot = default;
+        if (_settler.Id != 0) Raylib.UnloadRenderTexture(_settler);
+        _settler = default;
     }
 }
