@@ -12,12 +12,14 @@ namespace PizzaKitchen.Desktop.Drawing;
 internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, HostLog log)
 {
     private readonly List<string> _due = [];
+    private readonly SceneChangeCollection _collection = new();
 
     public SceneDrawer Scene { get; } = new(textures, log);
 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
         textures.Follow(world);
+        _collection.Follow(world);
         if (hasRoom) textures.FitTo(view.PixelHeight, world.MainCamera?.ViewHeight ?? 2 * Engine.Rendering.Camera.DefaultHalfHeight);
         Raylib.BeginDrawing();
         if (hasRoom)
