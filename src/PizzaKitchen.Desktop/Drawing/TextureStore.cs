@@ -178,9 +178,10 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         var path = _assets.PathOf(_assets.SpriteAt(id));
         var scale = Scale;
         var mipmaps = !DrawnAtOwnSize(_assets.SpriteAt(id));
+        var streamed = BytesToRead(id) >= StreamedBytes;
         _readingAt[id] = scale;
         _bytesReading += BytesToRead(id);
-        _reading[id] = Task.Run(() => Read(path, scale, mipmaps));
+        _reading[id] = Task.Run(() => Read(path, scale, mipmaps, streamed));
     }
 
     /// <summary>
@@ -194,17 +195,40 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         return (float)sprite.Width * sprite.Height >= 0.5f * viewHeight * viewHeight * 16 / 9;
     }
 
+    /// <summary>
+    /// Pictures this big whole (4 bytes a pixel) are scaled as they are read: read whole first, a
+    /// picture takes twice that for a moment (33 MB for a backdrop), and several are read at once.
+    /// </summary>
+    private const long StreamedBytes = 4L << 20;
+
     /// <summary>Reads, scales, premultiplies and mipmaps a picture (no window library state is touched).</summary>
-    private static Image Read(string path, float scale, bool mipmaps)
+    private static Image Read(string path, float scale, bool mipmaps, bool streamed)
     {
-        var image = Raylib.LoadImage(path);
+        Image image = default;
+        var scaled = streamed && ScaledPngReader.TryRead(path, scale, out image);
+        if (!scaled) image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image)) return image;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        if (scale < 1f)
+        if (scale < 1f && !scaled)
             Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
         Raylib.ImageAlphaPremultiply(ref image);
         if (mipmaps) Raylib.ImageMipmaps(ref image);
+        else if (IsOpaque(image)) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR5G6B5);
         return image;
+    }
+
+    /// <summary>
+    /// Whether every pixel is opaque: such a picture (a backdrop) is kept at two bytes a pixel, which
+    /// the software renderer stores as such (three-byte pixels it stores in four). The art's flat
+    /// colours show no banding at that depth.
+    /// </summary>
+    private static unsafe bool IsOpaque(Image image)
+    {
+        var pixels = (byte*)image.Data;
+        var count = (long)image.Width * image.Height;
+        for (long i = 0; i < count; i++)
+            if (pixels[4 * i + 3] != 255) return false;
+        return true;
     }
 
     /// <summary>
