@@ -91,20 +91,29 @@ internal static class ScaledPngReader
     /// <summary>Undoes a row's filter (none, sub, up, average, Paeth) against the row above.</summary>
     private static void Unfilter(byte filter, ReadOnlySpan<byte> raw, ReadOnlySpan<byte> above, Span<byte> row, int bpp)
     {
-        for (var i = 0; i < raw.Length; i++)
+        var n = raw.Length;
+        switch (filter)
         {
-            int left = i >= bpp ? row[i - bpp] : 0;
-            int up = above[i];
-            int upLeft = i >= bpp ? above[i - bpp] : 0;
-            row[i] = filter switch
-            {
-                0 => raw[i],
-                1 => (byte)(raw[i] + left),
-                2 => (byte)(raw[i] + up),
-                3 => (byte)(raw[i] + ((left + up) >> 1)),
-                4 => (byte)(raw[i] + Paeth(left, up, upLeft)),
-                _ => throw new InvalidDataException($"unknown row filter {filter}"),
-            };
+            case 0:
+                raw.CopyTo(row);
+                break;
+            case 1:
+                raw[..bpp].CopyTo(row);
+                for (var i = bpp; i < n; i++) row[i] = (byte)(raw[i] + row[i - bpp]);
+                break;
+            case 2:
+                for (var i = 0; i < n; i++) row[i] = (byte)(raw[i] + above[i]);
+                break;
+            case 3:
+                for (var i = 0; i < bpp; i++) row[i] = (byte)(raw[i] + (above[i] >> 1));
+                for (var i = bpp; i < n; i++) row[i] = (byte)(raw[i] + ((row[i - bpp] + above[i]) >> 1));
+                break;
+            case 4:
+                for (var i = 0; i < bpp; i++) row[i] = (byte)(raw[i] + above[i]);
+                for (var i = bpp; i < n; i++) row[i] = (byte)(raw[i] + Paeth(row[i - bpp], above[i], above[i - bpp]));
+                break;
+            default:
+                throw new InvalidDataException($"unknown row filter {filter}");
         }
     }
 

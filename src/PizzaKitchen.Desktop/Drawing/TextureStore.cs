@@ -58,7 +58,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     public List<string> LateNames { get; } = [];
 
     /// <summary>Takes note of the manifest's pictures, the game's scenes and what the game lays over any scene; nothing is loaded yet (no window is needed).</summary>
-    public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null)
+    public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null,
+        Func<World, IReadOnlyCollection<string>>? notShown = null)
     {
         _assets = assets;
         _scenes = scenes;
@@ -71,7 +72,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _wanted = new bool[n];
         _queue = new int[n];
         _late = new bool[n];
-        _reach = new PictureReach(assets, scenes, overScenes);
+        _reach = new PictureReach(assets, scenes, overScenes, notShown);
     }
 
     /// <summary>Starts reading the first scene's pictures for a view of that height, while the window opens.</summary>
@@ -142,7 +143,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         {
             var id = _queue[i];
             if (_reading[id] is not null || _failed[id] || (_textures[id].Id != 0 && _loadedAt[id] == Scale)) continue;
-            if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id) > ReadingBytes)) break;
+            if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id, Scale) > ReadingBytes)) break;
             StartReading(id);
         }
         // Once everything in reach is a texture, the memory the reading freed goes back to the system.
@@ -159,10 +160,20 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>Pictures are read on this many worker threads at once at most.</summary>
     private static readonly int ReadersAtOnce = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
-    /// <summary>The memory the pictures being read may take at once (each whole, before it is scaled).</summary>
+    /// <summary>The memory the pictures being read may take at once (<see cref="BytesToRead"/>).</summary>
     private const long ReadingBytes = 8L << 20;
 
-    private long BytesToRead(int id) => 4L * _assets.SpriteAt(id).Width * _assets.SpriteAt(id).Height;
+    /// <summary>
+    /// The memory reading a picture takes: read whole, its own size (four bytes a pixel) before it
+    /// is scaled; scaled as it is read (<see cref="StreamedBytes"/>), only the scaled copy.
+    /// </summary>
+    private long BytesToRead(int id, float scale)
+    {
+        var whole = WholeBytes(id);
+        return whole < StreamedBytes ? whole : (long)(whole * scale * scale);
+    }
+
+    private long WholeBytes(int id) => 4L * _assets.SpriteAt(id).Width * _assets.SpriteAt(id).Height;
 
     private int ReadingCount()
     {
@@ -178,9 +189,9 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         var path = _assets.PathOf(_assets.SpriteAt(id));
         var scale = Scale;
         var mipmaps = !DrawnAtOwnSize(_assets.SpriteAt(id));
-        var streamed = BytesToRead(id) >= StreamedBytes;
+        var streamed = WholeBytes(id) >= StreamedBytes;
         _readingAt[id] = scale;
-        _bytesReading += BytesToRead(id);
+        _bytesReading += BytesToRead(id, scale);
         _reading[id] = Task.Run(() => Read(path, scale, mipmaps, streamed));
     }
 
@@ -281,7 +292,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
-        _bytesReading -= BytesToRead(id);
+        _bytesReading -= BytesToRead(id, _readingAt[id]);
         _late[id] = false;
         if (!Raylib.IsImageValid(image))
         {
@@ -302,7 +313,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
-        _bytesReading -= BytesToRead(id);
+        _bytesReading -= BytesToRead(id, _readingAt[id]);
         if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
         _freedSinceTrim = true;
     }
