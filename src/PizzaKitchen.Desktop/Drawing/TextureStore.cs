@@ -10,7 +10,8 @@ namespace PizzaKitchen.Desktop.Drawing;
 
 /// <summary>
 /// The pictures as textures, by sprite id, with mipmaps and trilinear filtering so art stays smooth
-/// when drawn smaller. Alpha is premultiplied at load, which keeps filtered edges free of dark
+/// when drawn smaller (all but the pictures as big as half the view, drawn at about their size).
+/// Alpha is premultiplied at load, which keeps filtered edges free of dark
 /// fringes. Only the pictures in reach are kept (<see cref="Follow"/>): the running scene's, those
 /// of the scenes one step away, what the game lays over any scene, and what the world holds now;
 /// all are read in parallel in the background, so a picture is ready before it is needed. A picture
