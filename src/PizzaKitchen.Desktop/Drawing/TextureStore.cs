@@ -304,6 +304,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         }
         if (_textures[id].Id != 0) Unload(id);
         _textures[id] = ToTexture(image);
+        // Uploads come between frames, never while a frame draws into an off-screen picture.
+        if (_textures[id].Mipmaps > 1) Settle(_textures[id]);
         _freedSinceTrim = true;
         _loadedAt[id] = _readingAt[id];
         Loaded++;
@@ -327,13 +329,12 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         Loaded--;
     }
 
-    private Texture2D ToTexture(Image image)
+    private static Texture2D ToTexture(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (texture.Mipmaps > 1) Settle(texture);
         return texture;
     }
 
