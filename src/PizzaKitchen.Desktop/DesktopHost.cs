@@ -63,7 +63,7 @@ public static class DesktopHost
             }
             BigBlockRelease.Apply();
             using var textures = new TextureStore(log);
-            textures.Prepare(session.World.Assets, session.World.Scenes.Registry, game.PicturesOverScenes);
+            textures.Prepare(session.World.Assets, session.World.Scenes.Registry, game.PicturesOverScenes, game.PicturesNotShown);
             // The first scene's pictures are read while the window opens.
             textures.PrefetchFirstScene(Letterbox.Fit(config.WindowWidth, config.WindowHeight).Height);
             // Building a scene's layout the first time (to find its pictures) compiles its code and

@@ -5,6 +5,7 @@ using PizzaKitchen.Engine.Scenes;
 using PizzaKitchen.Game.Ads;
 using PizzaKitchen.Game.Ads.House;
 using PizzaKitchen.Game.Core;
+using PizzaKitchen.Game.Delivery;
 using PizzaKitchen.Game.Grownups;
 
 namespace PizzaKitchen.Game;
@@ -68,6 +69,8 @@ public sealed class PizzaKitchenGame : IGameDefinition
     private readonly PicturesOverScenes _picturesOver = new();
 
     public IReadOnlyCollection<string> PicturesOverScenes(World world) => _picturesOver.Of(world);
+
+    public IReadOnlyCollection<string> PicturesNotShown(World world) => PartyScene.OtherOccasions(GameManager.instance?.slct_pizza ?? 0);
 
     public AssetCatalog LoadAssets()
     {

@@ -39,7 +39,7 @@ public sealed class PictureReachTests : IDisposable
             game,
             TestIo.Quiet);
         var world = session.World;
-        var reach = new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes);
+        var reach = new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes, game.PicturesNotShown);
         var inReach = new HashSet<int>();
         var list = new DrawList();
         string? scene = null;
@@ -105,6 +105,32 @@ public sealed class PictureReachTests : IDisposable
     {
         string[] names = ["splash", "mainpage", "selection", "mixingscene", "truckscene", "partyscene"];
         Assert.Equal(expected, PictureReach.ScenesNextTo(names, scene));
+    }
+
+    /// <summary>
+    /// Once the pizza is chosen, the party's decorations for the other occasions are never shown:
+    /// from the dress-up (the party two steps away) only the chosen occasion's is in reach.
+    /// </summary>
+    [Theory]
+    [InlineData("play-wedding.txt", "deco_wedding", "deco_party", "deco_bday")]
+    [InlineData("play-party.txt", "deco_party", "deco_wedding", "deco_bday")]
+    [InlineData("play-birthday.txt", "deco_bday", "deco_wedding", "deco_party")]
+    public void Only_the_chosen_occasions_decoration_is_in_reach(string script, string chosen, string other, string another)
+    {
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
+        var path = RepoFolder.Combine("scripts", script);
+        using var session = GameSession.Start(
+            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
+            game,
+            TestIo.Quiet);
+        var world = session.World;
+        var reach = new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes, game.PicturesNotShown);
+        var inReach = new HashSet<string>();
+        while (world.Scenes.Current != SceneNames.DressUp && session.RunFrame()) { }
+        reach.Collect(world, id => inReach.Add(world.Assets.SpriteAt(id).Name));
+        Assert.Contains(chosen, inReach);
+        Assert.DoesNotContain(other, inReach);
+        Assert.DoesNotContain(another, inReach);
     }
 
     [Theory]

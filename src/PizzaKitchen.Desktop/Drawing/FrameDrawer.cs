@@ -14,6 +14,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
 {
     private readonly List<string> _due = [];
     private bool _warmedUp;
+    private readonly SceneChangeCollection _collection = new();
 
     public SceneDrawer Scene { get; } = new(textures, log);
 
@@ -23,6 +24,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
         textures.Follow(world);
+        _collection.Follow(world);
         if (hasRoom) textures.FitTo(view.PixelHeight, world.MainCamera?.ViewHeight ?? 2 * Engine.Rendering.Camera.DefaultHalfHeight);
         Raylib.BeginDrawing();
         if (hasRoom)

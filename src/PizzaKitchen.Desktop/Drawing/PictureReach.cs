@@ -8,10 +8,19 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// The pictures in reach of the running scene, which a window has ready before they are drawn: the
 /// scene's layout, the pictures drawn late in it before, what the world holds now (carried in, or
 /// kept across scenes), what the game lays over the scene, the layouts of the scenes one step away,
-/// and the numbered siblings of each that running code chooses among ("s1" of "s0" … "s5").
+/// and the numbered siblings of each that running code chooses among ("s1" of "s0" … "s5"); less
+/// what the game says the world's state will not show.
 /// </summary>
-internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes)
+internal sealed class PictureReach(
+    AssetCatalog assets,
+    SceneRegistry? scenes,
+    Func<World, IReadOnlyCollection<string>>? overScenes,
+    Func<World, IReadOnlyCollection<string>>? notShown = null)
 {
+    private readonly HashSet<int> _notShown = [];
+    private Action<int>? _want;
+    private Action<int>? _wantShown;
+
     private readonly Dictionary<string, int[]> _picturesOfScene = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<int>> _learned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _namesInWorld = new(StringComparer.Ordinal);
@@ -20,6 +29,14 @@ internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, F
     /// <summary>Hands every picture id in reach of the world's running scene to <paramref name="want"/> (some more than once).</summary>
     public void Collect(World world, Action<int> want)
     {
+        _notShown.Clear();
+        foreach (var name in notShown?.Invoke(world) ?? [])
+            if (assets.SpriteIdOf(name) is var id and >= 0) _notShown.Add(id);
+        if (_notShown.Count > 0)
+        {
+            _want = want;
+            want = _wantShown ??= WantShown;
+        }
         var scene = world.Scenes.Current;
         if (scene is not null && scenes is not null && scenes.Contains(scene))
         {
@@ -46,6 +63,11 @@ internal sealed class PictureReach(AssetCatalog assets, SceneRegistry? scenes, F
     {
         if (scenes is null) return;
         foreach (var scene in scenes.Names) PicturesOf(scene);
+    }
+
+    private void WantShown(int id)
+    {
+        if (!_notShown.Contains(id)) _want!(id);
     }
 
     /// <summary>A picture drawn late in a scene is in its reach from then on.</summary>

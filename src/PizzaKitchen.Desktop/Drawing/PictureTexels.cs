@@ -11,12 +11,12 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// </summary>
 internal static class PictureTexels
 {
-    public static void Prepare(ref Image image, float scale)
+    public static void Prepare(ref Image image, float scale, bool mipmaps = true)
     {
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         if (scale < 1f)
             Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
-        Raylib.ImageMipmaps(ref image);
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
         Premultiply(AllLevels(image));
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Engine;
 using PizzaKitchen.Engine.Assets;
@@ -8,7 +10,8 @@ namespace PizzaKitchen.Desktop.Drawing;
 
 /// <summary>
 /// The pictures as textures, by sprite id, with mipmaps and smooth filtering so art stays smooth
-/// when drawn smaller. Alpha is premultiplied at load, which keeps filtered edges free of dark
+/// when drawn smaller (all but the pictures as big as half the view, drawn at about their size).
+/// Alpha is premultiplied at load, which keeps filtered edges free of dark
 /// fringes. Only the pictures in reach are kept (<see cref="Follow"/>): the running scene's, those
 /// of the scenes one step away, what the game lays over any scene, and what the world holds now;
 /// all are read in parallel in the background, so a picture is ready before it is needed. A picture
@@ -41,6 +44,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private SceneRegistry? _scenes;
     private string? _scene;
     private Texture2D _softDot;
+    private RenderTexture2D _settler;
 
     /// <summary>The resolution pictures load at now (one of <see cref="Levels"/>).</summary>
     public float Scale { get; private set; } = 1f;
@@ -61,7 +65,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     public List<string> LateNames { get; } = [];
 
     /// <summary>Takes note of the manifest's pictures, the game's scenes and what the game lays over any scene; nothing is loaded yet (no window is needed).</summary>
-    public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null)
+    public void Prepare(AssetCatalog assets, SceneRegistry? scenes, Func<World, IReadOnlyCollection<string>>? overScenes = null,
+        Func<World, IReadOnlyCollection<string>>? notShown = null)
     {
         _assets = assets;
         _scenes = scenes;
@@ -74,7 +79,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _wanted = new bool[n];
         _queue = new int[n];
         _late = new bool[n];
-        _reach = new PictureReach(assets, scenes, overScenes);
+        _reach = new PictureReach(assets, scenes, overScenes, notShown);
     }
 
     /// <summary>Starts reading the first scene's pictures for a view of that height, while the window opens.</summary>
@@ -145,7 +150,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         {
             var id = _queue[i];
             if (_reading[id] is not null || _failed[id] || (_textures[id].Id != 0 && _loadedAt[id] == Scale)) continue;
-            if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id) > ReadingBytes)) break;
+            if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id, Scale) > ReadingBytes)) break;
             StartReading(id);
         }
         // Once everything in reach is a texture, the memory the reading freed goes back to the system.
@@ -167,10 +172,20 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     /// <summary>Pictures are read on this many worker threads at once at most.</summary>
     private static readonly int ReadersAtOnce = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
-    /// <summary>The memory the pictures being read may take at once (each whole, before it is scaled).</summary>
+    /// <summary>The memory the pictures being read may take at once (<see cref="BytesToRead"/>).</summary>
     private const long ReadingBytes = 8L << 20;
 
-    private long BytesToRead(int id) => 4L * _assets.SpriteAt(id).Width * _assets.SpriteAt(id).Height;
+    /// <summary>
+    /// The memory reading a picture takes: read whole, its own size (four bytes a pixel) before it
+    /// is scaled; scaled as it is read (<see cref="StreamedBytes"/>), only the scaled copy.
+    /// </summary>
+    private long BytesToRead(int id, float scale)
+    {
+        var whole = WholeBytes(id);
+        return whole < StreamedBytes ? whole : (long)(whole * scale * scale);
+    }
+
+    private long WholeBytes(int id) => 4L * _assets.SpriteAt(id).Width * _assets.SpriteAt(id).Height;
 
     private int ReadingCount()
     {
@@ -185,21 +200,58 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (_reading[id] is not null || _failed[id]) return;
         var path = _assets.PathOf(_assets.SpriteAt(id));
         var scale = Scale;
+        var mipmaps = !DrawnAtOwnSize(_assets.SpriteAt(id));
+        var streamed = WholeBytes(id) >= StreamedBytes;
         _readingAt[id] = scale;
-        _bytesReading += BytesToRead(id);
-        _reading[id] = Task.Run(() => Read(path, scale));
+        _bytesReading += BytesToRead(id, scale);
+        _reading[id] = Task.Run(() => Read(path, scale, mipmaps, streamed));
     }
 
-    /// <summary>Reads, scales, premultiplies and mipmaps a picture (no window library state is touched).</summary>
-    private static Image Read(string path, float scale)
+    /// <summary>
+    /// Pictures as big as half the view or more (backdrops, cards, panels) are drawn at about the
+    /// size they are loaded at, never much smaller, so they need no mipmaps: that saves a third of
+    /// their memory.
+    /// </summary>
+    private bool DrawnAtOwnSize(SpriteInfo sprite)
     {
-        var image = Raylib.LoadImage(path);
-        if (Raylib.IsImageValid(image)) PictureTexels.Prepare(ref image, scale);
+        var viewHeight = 2 * Engine.Rendering.Camera.DefaultHalfHeight * _assets.PixelsPerUnit;
+        return (float)sprite.Width * sprite.Height >= 0.5f * viewHeight * viewHeight * 16 / 9;
+    }
+
+    /// <summary>
+    /// Pictures this big whole (4 bytes a pixel) are scaled as they are read: read whole first, a
+    /// picture takes twice that for a moment (33 MB for a backdrop), and several are read at once.
+    /// </summary>
+    private const long StreamedBytes = 4L << 20;
+
+    /// <summary>Reads, scales, premultiplies and mipmaps a picture (no window library state is touched).</summary>
+    private static Image Read(string path, float scale, bool mipmaps, bool streamed)
+    {
+        Image image = default;
+        var scaled = streamed && ScaledPngReader.TryRead(path, scale, out image);
+        if (!scaled) image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return image;
+        PictureTexels.Prepare(ref image, scaled ? 1f : scale, mipmaps);
+        if (!mipmaps && IsOpaque(image)) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR5G6B5);
         return image;
     }
 
     /// <summary>Before the frame loop: learns every scene's pictures (see <see cref="PictureReach.LearnAllScenes"/>).</summary>
     public void LearnAllScenes() => _reach?.LearnAllScenes();
+
+    /// <summary>
+    /// Whether every pixel is opaque: such a picture (a backdrop) is kept at two bytes a pixel, which
+    /// the software renderer stores as such (three-byte pixels it stores in four). The art's flat
+    /// colours show no banding at that depth.
+    /// </summary>
+    private static unsafe bool IsOpaque(Image image)
+    {
+        var pixels = (byte*)image.Data;
+        var count = (long)image.Width * image.Height;
+        for (long i = 0; i < count; i++)
+            if (pixels[4 * i + 3] != 255) return false;
+        return true;
+    }
 
     /// <summary>
     /// Before the frame loop: waits for the pictures being read (the first scene's) and makes them
@@ -251,7 +303,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
-        _bytesReading -= BytesToRead(id);
+        _bytesReading -= BytesToRead(id, _readingAt[id]);
         _late[id] = false;
         if (!Raylib.IsImageValid(image))
         {
@@ -264,6 +316,8 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         Uploads++;
         UploadedBytes += UploadBudget.BytesOf(image.Width, image.Height, image.Mipmaps);
         _textures[id] = ToTexture(image);
+        // Uploads come between frames, never while a frame draws into an off-screen picture.
+        if (_textures[id].Mipmaps > 1) Settle(_textures[id]);
         _freedSinceTrim = true;
         _loadedAt[id] = _readingAt[id];
         Loaded++;
@@ -274,7 +328,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var image = _reading[id]!.Result;
         _reading[id] = null;
-        _bytesReading -= BytesToRead(id);
+        _bytesReading -= BytesToRead(id, _readingAt[id]);
         if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
         _freedSinceTrim = true;
     }
@@ -294,13 +348,27 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Smooth within the nearest mipmap, without blending two: a software renderer (no graphics
         // card) spends about a quarter of every frame blending them, and pictures are loaded at a
         // level a little above the view's size, where the nearest is the picture itself.
         if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>
+    /// Draws a mipmapped texture once, into a one-pixel picture: the software renderer holds a
+    /// second copy of its largest level until the texture is first drawn (measured: a 1282×720
+    /// backdrop takes 8.5 MB until then, 5 MB after), and most pictures in reach are drawn only
+    /// when their scene comes.
+    /// </summary>
+    private void Settle(Texture2D texture)
+    {
+        if (_settler.Id == 0) _settler = Raylib.LoadRenderTexture(1, 1);
+        Raylib.BeginTextureMode(_settler);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>A soft round dot for particles that name no picture: the slot after the last sprite id.</summary>
@@ -333,5 +401,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             if (_textures[id].Id != 0) Unload(id);
         if (_softDot.Id != 0) Raylib.UnloadTexture(_softDot);
         _softDot = default;
+        if (_settler.Id != 0) Raylib.UnloadRenderTexture(_settler);
+        _settler = default;
     }
 }

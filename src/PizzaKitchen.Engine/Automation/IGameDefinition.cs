@@ -29,6 +29,12 @@ public interface IGameDefinition
     /// </summary>
     IReadOnlyCollection<string> PicturesOverScenes(World world) => [];
 
+    /// <summary>
+    /// Pictures the layouts name that the state of <paramref name="world"/> will not let any scene
+    /// show (the decorations of the occasions not chosen, say): a window need not have them ready.
+    /// </summary>
+    IReadOnlyCollection<string> PicturesNotShown(World world) => [];
+
     /// <summary>Loads the asset manifest; throws <see cref="AssetException"/> naming what is missing.</summary>
     AssetCatalog LoadAssets();
 

@@ -32,15 +32,15 @@ internal static class PartyScene
         var controller = SceneKit.Controller<finalscript>(w, "partyobject", "party_bg");
         var script = controller.Require<finalscript>();
 
-        script.weding = Decoration(w, "weding", "deco_wedding", "bunting_wedding", "wtext", "title_wedding", "cake_wedding");
-        script.prty = Decoration(w, "prty", "deco_party", "bunting_party", "ptext", "title_party", "cake_party");
-        script.bday = Decoration(w, "bday", "deco_bday", "bunting_bday", "btext", "title_birthday", "cake_bday");
+        script.weding = Decoration(w, "weding", Occasions[0], "wtext");
+        script.prty = Decoration(w, "prty", Occasions[1], "ptext");
+        script.bday = Decoration(w, "bday", Occasions[2], "btext");
         SceneKit.Sprite(w, "table", "party_table", 0f, -2.15f, TableOrder);
         PartyGuests.Build(w, script);
 
         // The party's poppers fly up and burst into confetti; the birthday's balloons float up and pop.
-        Surprises(w, script.prty, "popper_", [-1.31f, -0.02f, 2.29f]);
-        Surprises(w, script.bday, "balloon_", [2.33f, -2.1f, -0.07f]);
+        Surprises(w, script.prty, Occasions[1].Surprise!, [-1.31f, -0.02f, 2.29f]);
+        Surprises(w, script.bday, Occasions[2].Surprise!, [2.33f, -2.1f, -0.07f]);
         Color[] party = [Color.FromHex("#8E44AD"), Color.FromHex("#1ABC9C"), Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#8FD3F4")];
         Color[] birthday = [Color.FromHex("#FFC93C"), Color.FromHex("#E8452C"), Color.FromHex("#3B82C4"), Color.FromHex("#3FA34D"), Color.FromHex("#D9468F")];
         Color[] wedding = [Color.FromHex("#FFFFFF"), Color.FromHex("#F9C6CF"), Color.FromHex("#F2D17B"), Color.FromHex("#FFE3EA")];
@@ -63,13 +63,43 @@ internal static class PartyScene
         script.scmp = SceneKit.Sound(w, "s_cheer", "cheer").GetComponent<AudioSource>();
     }
 
-    /// <summary>One occasion's layer: its backdrop, its garland, its heading (at scale 0) and its cake; hidden until chosen.</summary>
-    private static GameObject Decoration(World w, string name, string backdrop, string bunting, string heading, string title, string cake)
+    /// <summary>Each occasion's own pictures, in the order of the occasions' numbers (wedding 1, party 2, birthday 3).</summary>
+    private static readonly OccasionPictures[] Occasions =
+    [
+        new("deco_wedding", "bunting_wedding", "title_wedding", "cake_wedding", null),
+        new("deco_party", "bunting_party", "title_party", "cake_party", "popper_"),
+        new("deco_bday", "bunting_bday", "title_birthday", "cake_bday", "balloon_"),
+    ];
+
+    private const int SurprisesEach = 3;
+
+    private sealed record OccasionPictures(string Backdrop, string Bunting, string Title, string Cake, string? Surprise);
+
+    /// <summary>
+    /// The pictures of every occasion but <paramref name="occasion"/> (1 to 3), which its party never
+    /// shows; none while no occasion is chosen.
+    /// </summary>
+    public static IReadOnlyCollection<string> OtherOccasions(int occasion)
     {
-        var deco = SceneKit.Sprite(w, name, backdrop, 0f, 0f, DecorationOrder);
-        SceneKit.Bunting(w, bunting, DecorationOrder + 1, deco);
-        SceneKit.Heading(w, title, 0f, 2.35f, heading, deco);
-        var treat = SceneKit.Sprite(w, "cake", cake, Cake.X, Cake.Y, CakeOrder, deco);
+        var names = new List<string>();
+        for (var i = 0; i < Occasions.Length; i++)
+        {
+            if (occasion is < 1 or > 3 || i == occasion - 1) continue;
+            var o = Occasions[i];
+            names.AddRange([o.Backdrop, o.Bunting, o.Title, o.Cake]);
+            if (o.Surprise is { } surprise)
+                for (var k = 1; k <= SurprisesEach; k++) names.Add(surprise + k);
+        }
+        return names;
+    }
+
+    /// <summary>One occasion's layer: its backdrop, its garland, its heading (at scale 0) and its cake; hidden until chosen.</summary>
+    private static GameObject Decoration(World w, string name, OccasionPictures pictures, string heading)
+    {
+        var deco = SceneKit.Sprite(w, name, pictures.Backdrop, 0f, 0f, DecorationOrder);
+        SceneKit.Bunting(w, pictures.Bunting, DecorationOrder + 1, deco);
+        SceneKit.Heading(w, pictures.Title, 0f, 2.35f, heading, deco);
+        var treat = SceneKit.Sprite(w, "cake", pictures.Cake, Cake.X, Cake.Y, CakeOrder, deco);
         treat.AddComponent<EatScript>();
         deco.SetActive(false);
         return deco;
