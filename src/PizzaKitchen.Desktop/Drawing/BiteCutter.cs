@@ -28,6 +28,9 @@ internal sealed class BiteCutter
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
+    /// <summary>Lets the off-screen target go until the next bite needs it.</summary>
+    public void Release() => _target.Release();
+
     /// <summary>
     /// From here on what is drawn paints only onto the picture and keeps its outline (its alpha): the
     /// bitten edge, a ring a little wider than the hole, so the hole shows the cake's inside around it.

@@ -144,6 +144,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        // The renderer keeps what it compiled; the window-size target (with its depth buffer, about
+        // 7 MB at 1280×720) waits for the party's first bite, past the game's busiest scenes.
+        _cutter.Release();
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)

@@ -33,6 +33,15 @@ internal sealed class ScreenTarget
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
     }
 
+    /// <summary>Lets the picture go (the next <see cref="Begin"/> makes it again): a window-size picture holds several megabytes.</summary>
+    public void Release()
+    {
+        if (_width > 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _width = 0;
+        _height = 0;
+    }
+
     /// <summary>Goes on drawing into the picture as it is (it must have the window's size: see <see cref="Fits"/>).</summary>
     public void BeginOver() => Raylib.BeginTextureMode(_target);
 
