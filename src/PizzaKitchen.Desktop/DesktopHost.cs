@@ -70,6 +70,9 @@ public static class DesktopHost
             // takes tens of milliseconds: done here, while the first pictures are read and before
             // the window shows, never at a scene change inside the frame loop.
             textures.LearnAllScenes();
+            // Those scratch layouts are garbage now: collected and compacted once, before the first
+            // frame, they give back 2-4 MB that would otherwise stay with the process all game.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             // The window library writes to standard output, which may carry the trace.
             Raylib.SetTraceLogLevel(options.TracePath == "-" ? TraceLogLevel.None : TraceLogLevel.Warning);
             var window = new WindowKeeper(WindowFile.InFolder(session.World.Options.DataDir!, log));
