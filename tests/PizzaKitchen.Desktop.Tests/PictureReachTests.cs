@@ -12,6 +12,17 @@ public sealed class PictureReachTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("pk-reach-").FullName;
 
+    /// <summary>A headless session of one of the game's scripts, with the game it plays.</summary>
+    private GameSession Play(string script, out PizzaKitchenGame game)
+    {
+        game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
+        var path = RepoFolder.Combine("scripts", script);
+        return GameSession.Start(
+            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
+            game,
+            TestIo.Quiet);
+    }
+
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     public static TheoryData<string> Games => new()
@@ -32,12 +43,7 @@ public sealed class PictureReachTests : IDisposable
     [MemberData(nameof(Games))]
     public void Every_picture_a_whole_game_draws_was_in_reach_when_its_scene_began(string script)
     {
-        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
-        var path = RepoFolder.Combine("scripts", script);
-        using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
-            game,
-            TestIo.Quiet);
+        using var session = Play(script, out var game);
         var world = session.World;
         var reach = new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes, game.PicturesNotShown);
         var inReach = new HashSet<int>();
@@ -73,12 +79,7 @@ public sealed class PictureReachTests : IDisposable
     [Fact]
     public void What_can_come_over_the_running_scene_is_handed_out_before_the_next_scenes_pictures()
     {
-        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
-        var path = RepoFolder.Combine("scripts", "play-wedding.txt");
-        using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
-            game,
-            TestIo.Quiet);
+        using var session = Play("play-wedding.txt", out var game);
         var world = session.World;
         Assert.True(session.RunFrame());
         var order = new List<int>();
@@ -117,12 +118,7 @@ public sealed class PictureReachTests : IDisposable
     [InlineData("play-birthday.txt", "deco_bday", "deco_wedding", "deco_party")]
     public void Only_the_chosen_occasions_decoration_is_in_reach(string script, string chosen, string other, string another)
     {
-        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, _data, TextWriter.Null));
-        var path = RepoFolder.Combine("scripts", script);
-        using var session = GameSession.Start(
-            new RunOptions { Headless = true, ScriptText = File.ReadAllText(path), ScriptPath = path, DataDir = _data },
-            game,
-            TestIo.Quiet);
+        using var session = Play(script, out var game);
         var world = session.World;
         var reach = new PictureReach(world.Assets, world.Scenes.Registry, game.PicturesOverScenes, game.PicturesNotShown);
         var inReach = new HashSet<string>();
