@@ -8,7 +8,7 @@ using PizzaKitchen.Game.Toppings;
 
 namespace PizzaKitchen.Game.Tests;
 
-/// <summary>Pictures that must keep clear of others: a heading of the buttons, the sauce of the crust beyond the tap area.</summary>
+/// <summary>Pictures that must keep clear of others: a heading of the buttons and the bunting, the street's sun of the clouds and the back button, the sauce of the crust beyond the tap area.</summary>
 public sealed class PictureClearanceTests
 {
     private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
@@ -59,7 +59,7 @@ public sealed class PictureClearanceTests
 
     [Theory]
     [MemberData(nameof(HeadedScenes))]
-    public void No_heading_covers_a_button_its_ring_a_tap_toy_or_a_painted_prop_while_it_shows(string scene, int occasion)
+    public void No_heading_covers_a_button_its_ring_a_tap_toy_the_bunting_or_a_painted_prop_while_it_shows(string scene, int occasion)
     {
         using var game = new GameTest(scene, g => g.slct_pizza = occasion);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
@@ -84,6 +84,12 @@ public sealed class PictureClearanceTests
                         continue;
                     }
                     if (b.GetComponent<SpriteRenderer>() is not { } r || !Shown(r)) continue;
+                    // The garland hangs along the top, where a heading would sit over its flags.
+                    if (b.Name == "bunting")
+                    {
+                        if (h.Overlaps(Drawn(w, r))) faults.Add($"{o.Name} covers the bunting ({Drawn(w, r)})");
+                        continue;
+                    }
                     var isButton = b.GetComponent<IScriptButton>() is not null || r.DrawOrder == DrawLayers.Buttons - 1;
                     if (!isButton) continue;
                     if (h.Overlaps(Drawn(w, r))) faults.Add($"{o.Name} covers {b.Name} ({Drawn(w, r)})");
@@ -95,6 +101,93 @@ public sealed class PictureClearanceTests
         }, frameLimit: 400).Run();
         Assert.True(headingSeen);
         Assert.Empty(faults);
+    }
+
+    /// <summary>Where a toy answers a press: its tap area, or its picture's box when it has none of its own.</summary>
+    private static Box TapArea(World w, TapToy toy)
+    {
+        if (toy.Size == Vector2.Zero) return Drawn(w, toy.GameObject.Require<SpriteRenderer>());
+        var at = toy.GameObject.Position;
+        return new Box(at.X - toy.Size.X / 2f, at.Y - toy.Size.Y / 2f, at.X + toy.Size.X / 2f, at.Y + toy.Size.Y / 2f);
+    }
+
+    [Fact]
+    public void The_street_sun_shows_whole_all_the_ride_and_a_press_on_it_is_its_own()
+    {
+        using var game = new GameTest(SceneNames.Truck, g => g.slct_pizza = 2);
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var frames = 0;
+        game.AddUntilStep("the ride, to the party", w =>
+        {
+            // In the frame the party is loaded the street is already gone.
+            if (w.Scenes.StartedName != SceneNames.Truck || w.Objects.Find("truck") is null) return true;
+            frames++;
+            var sun = w.Objects.FindRequired("toy_sun");
+            var sunPicture = sun.Require<SpriteRenderer>();
+            var picture = Drawn(w, sunPicture);
+            var area = TapArea(w, sun.Require<TapToy>());
+            if (!w.MainCamera!.Sees(new Vector3(picture.MinX, picture.MinY, 0f)) || !w.MainCamera.Sees(new Vector3(picture.MaxX, picture.MaxY, 0f)))
+                faults.Add($"the sun is partly out of the view ({picture})");
+            foreach (var b in w.Objects.All)
+            {
+                if (b == sun || !b.ActiveInHierarchy || b.GetComponent<SpriteRenderer>() is not { } r || !Shown(r)) continue;
+                // The guidance and the loading overlay come over everything for a moment; anything else in front hides it.
+                if (r.DrawOrder > sunPicture.DrawOrder && r.DrawOrder < DrawLayers.Guide - 10 && picture.Overlaps(Drawn(w, r)))
+                    faults.Add($"{b.Name} is drawn over the sun ({Drawn(w, r)})");
+                var isButton = b.GetComponent<IScriptButton>() is not null || r.DrawOrder == DrawLayers.Buttons - 1;
+                if (isButton && area.Overlaps(Drawn(w, r))) faults.Add($"the sun's tap area ({area}) reaches {b.Name} ({Drawn(w, r)})");
+                if (b.GetComponent<TapToy>() is { } other && area.Overlaps(TapArea(w, other)))
+                    faults.Add($"the sun's tap area ({area}) meets that of {b.Name} ({TapArea(w, other)})");
+            }
+            return false;
+        }, frameLimit: 600).Run();
+        Assert.True(frames > 180, $"the ride lasted {frames} frames");
+        Assert.Empty(faults);
+    }
+
+    /// <summary>The glass of the mirror the dress-up's backdrop paints behind the boy (inside its wooden rim), in world units.</summary>
+    private static readonly (Vector2 Centre, Vector2 Radii) MirrorGlass = (new(-1.9f, 0.26f), new(1.41f, 1.46f));
+
+    /// <summary>How far every cap keeps from the rim, so that it plainly sits in the mirror.</summary>
+    private const float CapRoom = 0.1f;
+
+    public static TheoryData<int> CapChoices => [.. Enumerable.Range(1, 8)];
+
+    [Theory]
+    [MemberData(nameof(CapChoices))]
+    public void Every_cap_the_boy_wears_stays_inside_the_mirror_with_room_to_its_rim(int choice)
+    {
+        using var game = new GameTest(SceneNames.DressUp);
+        // The seven caps in turn, then the chef's hat (open with no advertisements).
+        var presses = choice <= 7 ? string.Concat(Enumerable.Repeat("wait-ready c_b\ntap c_b\nwait 20\n", choice)) : "wait-ready bonus_cap\ntap bonus_cap\nwait 20\n";
+        var worst = (Reach: 0f, X: 0f, Y: 0f);
+        string? worn = null;
+        game.AddScript("dress", presses)
+            .AddStep("look at the cap", w =>
+            {
+                var cap = w.Objects.FindRequired("cap");
+                var r = cap.Require<SpriteRenderer>();
+                Assert.True(Shown(r));
+                worn = r.Sprite;
+                var info = w.Assets.SpriteAt(r.SpriteId);
+                var alpha = PngAlpha.Read(w.Assets.PathOf(info));
+                var s = cap.LossyScale * r.DrawScale;
+                var size = info.WorldSize * new Vector2(s.X, s.Y);
+                var (centre, radii) = (MirrorGlass.Centre, MirrorGlass.Radii - new Vector2(CapRoom));
+                for (var py = 0; py < alpha.Height; py++)
+                    for (var px = 0; px < alpha.Width; px++)
+                    {
+                        if (alpha.At(px, py) < 32) continue;
+                        var x = cap.Position.X + ((px + 0.5f) / alpha.Width - info.PivotX) * size.X;
+                        var y = cap.Position.Y + (1f - (py + 0.5f) / alpha.Height - info.PivotY) * size.Y;
+                        var reach = MathF.Sqrt(MathF.Pow((x - centre.X) / radii.X, 2) + MathF.Pow((y - centre.Y) / radii.Y, 2));
+                        if (reach > worst.Reach) worst = (reach, x, y);
+                    }
+            })
+            .Run();
+        Assert.Equal(choice <= 7 ? $"c{choice}" : "cap_chef", worn);
+        Assert.True(worst.Reach <= 1f, FormattableString.Invariant(
+            $"{worn} reaches ({worst.X:0.00}, {worst.Y:0.00}), {worst.Reach:0.00} of the way to within {CapRoom} of the mirror's rim"));
     }
 
     [Fact]

@@ -18,8 +18,11 @@ internal static class DressUpScene
 {
     public const string Name = SceneNames.DressUp;
 
-    /// <summary>Where the boy stands; the clothes are drawn for exactly this place.</summary>
-    public static readonly Vector2 Boy = new(-1.9f, -0.4f);
+    /// <summary>Where the boy stands (his picture's centre, feet on the rug); the clothes are drawn for exactly this place.</summary>
+    public static readonly Vector2 Boy = new(-1.9f, -0.64f);
+
+    /// <summary>The boy and his clothes are drawn a little smaller than their pictures, so that the tallest cap keeps clear of the mirror's rim.</summary>
+    private const float BoyScale = 0.9f;
 
     private const float ButtonsX = 2.35f;
     private const float ButtonScale = 0.58f;
@@ -35,11 +38,11 @@ internal static class DressUpScene
         var controller = SceneKit.Controller<dressupscript>(w, "dressupobject", "dressup_bg");
         var script = controller.Require<dressupscript>();
 
-        SceneKit.Sprite(w, "boy", "boy", Boy.X, Boy.Y, DrawLayers.Props);
+        OnBoy(w, "boy", "boy", 0f, 0f, DrawLayers.Props);
         // Each piece's picture is centred where it sits on the boy.
-        SceneKit.Sprite(w, "pent", "p1", Boy.X, Boy.Y - 1.2f, DrawLayers.Props + 1);
-        SceneKit.Sprite(w, "shirt", "s1", Boy.X, Boy.Y + 0.15f, DrawLayers.Props + 2);
-        SceneKit.Sprite(w, "cap", "c1", Boy.X + 0.1f, Boy.Y + 1.95f, DrawLayers.Props + 3);
+        OnBoy(w, "pent", "p1", 0f, -1.2f, DrawLayers.Props + 1);
+        OnBoy(w, "shirt", "s1", 0f, 0.15f, DrawLayers.Props + 2);
+        OnBoy(w, "cap", "c1", 0.1f, 1.95f, DrawLayers.Props + 3);
 
         Choice(w, controller, "c_button", "c_b", "c1", nameof(dressupscript.capbutton), 1.3f);
         Choice(w, controller, "s_button", "s_b", "s1", nameof(dressupscript.shirtbutton), -0.22f);
@@ -57,6 +60,10 @@ internal static class DressUpScene
         SceneKit.Sounds(w, ("s_pizza", "vo_dressup"), ("b_click", "pop"), ("s_next", "next"));
         script.scmp = SceneKit.Sound(w, "s_cmp", "sparkle").GetComponent<AudioSource>();
     }
+
+    /// <summary>The boy's picture or a piece of his clothes, at (<paramref name="x"/>, <paramref name="y"/>) from his centre in his picture's units.</summary>
+    private static void OnBoy(World w, string name, string sprite, float x, float y, int order) =>
+        SceneKit.Sprite(w, name, sprite, Boy.X + x * BoyScale, Boy.Y + y * BoyScale, order).LocalScale = new Vector3(BoyScale, BoyScale, 1f);
 
     /// <summary>
     /// The bonus cap: the ring is the button (so the badge sits on its rim at full size), the hat a

@@ -66,14 +66,16 @@ internal static class PartyScene
     /// <summary>Each occasion's own pictures, in the order of the occasions' numbers (wedding 1, party 2, birthday 3).</summary>
     private static readonly OccasionPictures[] Occasions =
     [
-        new("deco_wedding", "bunting_wedding", "title_wedding", "cake_wedding", null),
-        new("deco_party", "bunting_party", "title_party", "cake_party", "popper_"),
-        new("deco_bday", "bunting_bday", "title_birthday", "cake_bday", "balloon_"),
+        new("deco_wedding", "bunting_wedding", "title_wedding", "cake_wedding", null, 0.5f),
+        new("deco_party", "bunting_party", "title_party", "cake_party", "popper_", 0.5f),
+        // The children in the middle of the birthday table leave its heading more room.
+        new("deco_bday", "bunting_bday", "title_birthday", "cake_bday", "balloon_", 0.85f),
     ];
 
     private const int SurprisesEach = 3;
 
-    private sealed record OccasionPictures(string Backdrop, string Bunting, string Title, string Cake, string? Surprise);
+    /// <param name="HeadingSize">How large the heading is drawn: as large as fits between the garland and the guests' heads beneath it.</param>
+    private sealed record OccasionPictures(string Backdrop, string Bunting, string Title, string Cake, string? Surprise, float HeadingSize);
 
     /// <summary>
     /// The pictures of every occasion but <paramref name="occasion"/> (1 to 3), which its party never
@@ -97,13 +99,29 @@ internal static class PartyScene
     private static GameObject Decoration(World w, string name, OccasionPictures pictures, string heading)
     {
         var deco = SceneKit.Sprite(w, name, pictures.Backdrop, 0f, 0f, DecorationOrder);
-        SceneKit.Bunting(w, pictures.Bunting, DecorationOrder + 1, deco);
-        SceneKit.Heading(w, pictures.Title, 0f, 2.35f, heading, deco);
+        var garland = SceneKit.Bunting(w, pictures.Bunting, DecorationOrder + 1, deco);
+        HangBelow(w, garland, SceneKit.Heading(w, pictures.Title, 0f, 0f, heading, deco), pictures.HeadingSize);
         var treat = SceneKit.Sprite(w, "cake", pictures.Cake, Cake.X, Cake.Y, CakeOrder, deco);
         treat.AddComponent<EatScript>();
         deco.SetActive(false);
         return deco;
     }
+
+    /// <summary>
+    /// The heading hangs just below the garland, so it never covers a flag, at the size the room above
+    /// the guests' heads leaves it.
+    /// </summary>
+    private static void HangBelow(World w, GameObject garland, GameObject heading, float size)
+    {
+        heading.Require<SpriteRenderer>().DrawScale = size;
+        var top = garland.Position.Y - Height(w, garland) / 2f - HeadingGap;
+        heading.Position = new Vector3(0f, top - Height(w, heading) * size / 2f, 0f);
+    }
+
+    private const float HeadingGap = 0.02f;
+
+    private static float Height(World w, GameObject o) =>
+        w.Assets.TryGetSprite(o.Require<SpriteRenderer>().Sprite!, out var info) ? info.WorldSize.Y : 0f;
 
     private static void Surprises(World w, GameObject deco, string sprite, float[] xs)
     {

@@ -55,6 +55,8 @@ public static class SceneToys
                 break;
             case SceneNames.Truck:
                 Existing(w, "truck", LookMotion.Squash, "honk");
+                // In the open sky between the back button and the clouds, which drift away from it during the ride.
+                Toy(w, "toy_sun", -2.0f, 2.0f, LookMotion.Spin, "giggle");
                 foreach (var cloud in (ReadOnlySpan<string>)["cloud1", "cloud2", "cloud3"])
                     Existing(w, cloud, LookMotion.Squash, "boing");
                 break;
