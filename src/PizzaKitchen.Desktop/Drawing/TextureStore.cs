@@ -232,7 +232,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         if (!scaled) image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image)) return image;
         PictureTexels.Prepare(ref image, scaled ? 1f : scale, mipmaps);
-        if (!mipmaps && IsOpaque(image)) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR5G6B5);
+        if (!mipmaps && IsOpaque(image)) Rgb565.Pack(ref image);
         return image;
     }
 
