@@ -12,7 +12,8 @@ public sealed class WindowSignalTests : IDisposable
 {
     // For each signal, two runs. The first starts from settings that frame 1 changes ("load" 7
     // becomes 0) and is signalled as soon as the trace shows that frame: within the half second a
-    // change may wait before it is written. The second has its window resized, then is signalled.
+    // change may wait before it is written. The second has its window resized, then is signalled
+    // once the main page has come.
     // A run that ignored the signal would end by itself after 30 s, with status 0.
     private const string Script = """
         set -uo pipefail
@@ -36,7 +37,9 @@ public sealed class WindowSignalTests : IDisposable
           game=$!
           win=$(timeout 60 xdotool search --sync --onlyvisible --name '^Pizza Kitchen$' | head -n 1)
           xdotool windowsize "$win" 960 540
-          sleep 1
+          # The size is noted in a drawn frame: wait for frames well after the resize (the main page
+          # comes some 200 frames later), not for a fixed time a busy machine may not keep to.
+          for i in $(seq 6000); do grep -q ' scene mainpage$' "$d/window.trace" && break; sleep 0.01; done
           kill -$sig $game
           wait $game
           echo $? >"$d/window.status"
