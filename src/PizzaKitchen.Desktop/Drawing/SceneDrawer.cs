@@ -30,6 +30,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     private int[] _cuts = new int[8];
     private int _cutCount;
 
+    /// <summary>What the cutter's off-screen picture was last cut from, and the frame's bites of one picture.</summary>
+    private readonly KeptCut _kept = new();
+    private CutPart[] _bites = new CutPart[8];
+
+    /// <summary>How many times a bitten picture was cut off screen, not drawn from the cut kept there.</summary>
+    public long FreshCuts { get; private set; }
+
     /// <summary>When set, every picture drawn is also handed to it (the draw benchmark replays them).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
@@ -146,7 +153,14 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Rlgl.DrawRenderBatchActive();
         // The renderer keeps what it compiled; the window-size target (with its depth buffer, about
         // 7 MB at 1280×720) waits for the party's first bite, past the game's busiest scenes.
+        Release();
+    }
+
+    /// <summary>Lets the cutter's off-screen picture go, and with it the cut it holds.</summary>
+    public void Release()
+    {
         _cutter.Release();
+        _kept.Forget();
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
@@ -180,9 +194,41 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>Draws a picture with the holes of the cutting pictures just above it, if any overlap it.</summary>
     private bool DrawCut(in DrawItem item, Texture2D texture, Letterbox box)
     {
-        var any = false;
-        for (var k = 0; k < _cutCount && !any; k++) any = Cuts(item, List.Item(_cuts[k]));
-        if (!any) return false;
+        var bites = 0;
+        for (var k = 0; k < _cutCount; k++)
+        {
+            ref readonly var cut = ref List.Item(_cuts[k]);
+            if (!Cuts(item, cut)) continue;
+            if (bites == _bites.Length) Array.Resize(ref _bites, bites * 2);
+            _bites[bites++] = textures.TryGet(cut.Slot, out var shape)
+                ? new CutPart(cut.Place, cut.Tint, shape.Id, shape.Width, shape.Height)
+                : new CutPart(cut.Place, cut.Tint, 0, 0, 0);
+        }
+        if (bites == 0) return false;
+        var bounds = new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY);
+        var picture = new CutPart(item.Place, item.Tint, texture.Id, texture.Width, texture.Height);
+        // Recorded frames hand every picture over, so they are cut anew.
+        if (Recorder is null && _cutter.Fits && _kept.Holds(picture, _bites.AsSpan(0, bites))) _cutter.DrawKept(bounds);
+        else
+        {
+            Cut(item, texture, box, bounds);
+            FreshCuts++;
+            _kept.Keep(picture, _bites.AsSpan(0, bites));
+        }
+        if (textures.TryGet(List.SoftDotSlot, out var dot))
+        {
+            for (var k = 0; k < _cutCount; k++)
+            {
+                ref readonly var cut = ref List.Item(_cuts[k]);
+                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Cuts the picture off screen with the holes of the cutting pictures that overlap it and draws it in place.</summary>
+    private void Cut(in DrawItem item, Texture2D texture, Letterbox box, Rectangle bounds)
+    {
         _cutter.Begin();
         Blit(texture, item.Place, item.Tint);
         BiteCutter.StartEdges();
@@ -198,16 +244,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             ref readonly var cut = ref List.Item(_cuts[k]);
             if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
         }
-        _cutter.End(box, new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY));
-        if (textures.TryGet(List.SoftDotSlot, out var dot))
-        {
-            for (var k = 0; k < _cutCount; k++)
-            {
-                ref readonly var cut = ref List.Item(_cuts[k]);
-                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
-            }
-        }
-        return true;
+        _cutter.End(box, bounds);
     }
 
     /// <summary>A few crumbs fallen from a bite, just below it, over the cake and the table alike.</summary>
