@@ -67,9 +67,43 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     private void DrawList(ViewTransform view, World world, Letterbox box)
     {
+        FindCuts(List.Order);
+        DrawFrom(TopCover(box), view, world, box);
+    }
+
+    /// <summary>Draws the frame's list from its picture at <paramref name="first"/> (0 when none covers the view) up.</summary>
+    private void DrawFrom(int first, ViewTransform view, World world, Letterbox box)
+    {
         var order = List.Order;
-        FindCuts(order);
-        for (var i = 0; i < order.Length; i++) DrawAt(order[i], view, world, box);
+        for (var i = Math.Max(first, 0); i < order.Length; i++) DrawAt(order[i], view, world, box);
+    }
+
+    /// <summary>
+    /// The place in the frame's list of the topmost picture that hides the whole view (-1 when none
+    /// does): unturned, whole, untinted see-through and with no see-through pixel (kept without
+    /// alpha), over every pixel of the view, not bitten. What lies beneath it cannot show (a loading
+    /// screen over the scene it leaves, a backdrop over another), and a software renderer pays for
+    /// every pixel of it. Nothing above it was grouped to below it, as it overlaps everything.
+    /// </summary>
+    private int TopCover(Letterbox box)
+    {
+        var order = List.Order;
+        for (var i = order.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref List.Item(order[i]);
+            if (item.MinX > box.X || item.MinY > box.Y || item.MaxX < box.X + box.Width || item.MaxY < box.Y + box.Height) continue;
+            if (item.Kind == DrawKind.Particles || item.Tint.A != 255 || item.Place.Rotation != 0f || item.Place.Fill < 1f || item.Place.SourceLeft != 0f) continue;
+            if (item.Component is SpriteRenderer { Cuts: true } || Bitten(item)) continue;
+            if (textures.TryGet(item.Slot, out var texture) && texture.Format == PixelFormat.UncompressedR5G6B5) return i;
+        }
+        return -1;
+    }
+
+    private bool Bitten(in DrawItem item)
+    {
+        for (var k = 0; k < _cutCount; k++)
+            if (List.Item(_cuts[k]).DrawOrder == item.DrawOrder + 1) return true;
+        return false;
     }
 
     /// <summary>
@@ -90,9 +124,11 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         else if (List.CountBetween(DrawKey.Bottom, still) >= StillLayer.MinPictures) Keep(stills, DrawKey.Bottom, still, view, world, box);
         else stills.Drop();
         stills.Seen(List);
-        if (stills.Kept > 0) stills.Draw();
         List.Build(stills.Bound, DrawKey.Top);
-        DrawList(view, world, box);
+        FindCuts(List.Order);
+        var first = TopCover(box);
+        if (stills.Kept > 0 && first < 0) stills.Draw();
+        DrawFrom(first, view, world, box);
     }
 
     /// <summary>
