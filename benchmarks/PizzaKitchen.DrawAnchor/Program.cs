@@ -11,7 +11,7 @@ namespace PizzaKitchen.DrawAnchor;
 /// main page and of a 2,000-topping pizza with raw window-library calls drawing the same pictures;
 /// "startup" compares the game's start-up with a bare loop's; "letterbox FILE" saves a window that
 /// is not 16:9, bars and all; "stills" times the still layer against drawing each picture and
-/// "stills-check" compares their pixels, "stills-stale" checks that a change to a kept picture shows at once; "table" times the real toppings table with 8, 2,000 and
+/// "stills-check" compares their pixels, "stills-stale" checks that a change to a kept picture shows at once, "bites-stale" that a change to a bitten cake or its bites does, "covers-check" that a picture hiding the whole view leaves what lies beneath it undrawn; "table" times the real toppings table with 8, 2,000 and
 /// 20,000 toppings.
 /// </summary>
 internal static class Program
@@ -53,6 +53,26 @@ internal static class Program
                 {
                     Raylib.CloseWindow();
                 }
+            case "bites-stale":
+                OpenWindow(1280, 720);
+                try
+                {
+                    return BitesBench.Stale(Console.Out);
+                }
+                finally
+                {
+                    Raylib.CloseWindow();
+                }
+            case "covers-check":
+                OpenWindow(1280, 720);
+                try
+                {
+                    return CoverBench.Check(Console.Out);
+                }
+                finally
+                {
+                    Raylib.CloseWindow();
+                }
             case "table":
                 OpenWindow(1280, 720);
                 var counts = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [8, 2000, 20000];
@@ -70,7 +90,7 @@ internal static class Program
                 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
                 return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | table [TOPPINGS...]]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | bites-stale | covers-check | table [TOPPINGS...]]");
                 return 2;
         }
     }

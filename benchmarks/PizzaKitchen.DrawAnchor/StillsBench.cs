@@ -193,7 +193,7 @@ internal static class StillsBench
         return new Pixels(image);
     }
 
-    private sealed class Pixels(Image image) : IDisposable
+    internal sealed class Pixels(Image image) : IDisposable
     {
         public unsafe int MaxDifference(Pixels other)
         {

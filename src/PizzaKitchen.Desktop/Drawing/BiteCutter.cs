@@ -31,6 +31,9 @@ internal sealed class BiteCutter
     /// <summary>Lets the off-screen target go until the next bite needs it.</summary>
     public void Release() => _target.Release();
 
+    /// <summary>Whether the off-screen target still has the window's size, so what was cut into it is where it was.</summary>
+    public bool Fits => _target.Fits;
+
     /// <summary>
     /// From here on what is drawn paints only onto the picture and keeps its outline (its alpha): the
     /// bitten edge, a ring a little wider than the hole, so the hole shows the cake's inside around it.
@@ -60,6 +63,13 @@ internal sealed class BiteCutter
         Raylib.EndTextureMode();
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _target.Draw(new Rectangle(bounds.X - 1, bounds.Y - 1, bounds.Width + 2, bounds.Height + 2));
+        DrawKept(bounds);
     }
+
+    /// <summary>
+    /// Draws the picture cut last again, in place, without going off screen (the caller draws into
+    /// the view, blending premultiplied, clipped to it, as after <see cref="End"/>).
+    /// </summary>
+    public void DrawKept(Rectangle bounds) =>
+        _target.Draw(new Rectangle(bounds.X - 1, bounds.Y - 1, bounds.Width + 2, bounds.Height + 2));
 }

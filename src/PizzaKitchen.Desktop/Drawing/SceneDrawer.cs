@@ -30,6 +30,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     private int[] _cuts = new int[8];
     private int _cutCount;
 
+    /// <summary>What the cutter's off-screen picture was last cut from, and the frame's bites of one picture.</summary>
+    private readonly KeptCut _kept = new();
+    private CutPart[] _bites = new CutPart[8];
+
+    /// <summary>How many times a bitten picture was cut off screen, not drawn from the cut kept there.</summary>
+    public long FreshCuts { get; private set; }
+
     /// <summary>When set, every picture drawn is also handed to it (the draw benchmark replays them).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
@@ -60,9 +67,43 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     private void DrawList(ViewTransform view, World world, Letterbox box)
     {
+        FindCuts(List.Order);
+        DrawFrom(TopCover(box), view, world, box);
+    }
+
+    /// <summary>Draws the frame's list from its picture at <paramref name="first"/> (0 when none covers the view) up.</summary>
+    private void DrawFrom(int first, ViewTransform view, World world, Letterbox box)
+    {
         var order = List.Order;
-        FindCuts(order);
-        for (var i = 0; i < order.Length; i++) DrawAt(order[i], view, world, box);
+        for (var i = Math.Max(first, 0); i < order.Length; i++) DrawAt(order[i], view, world, box);
+    }
+
+    /// <summary>
+    /// The place in the frame's list of the topmost picture that hides the whole view (-1 when none
+    /// does): unturned, whole, untinted see-through and with no see-through pixel (kept without
+    /// alpha), over every pixel of the view, not bitten. What lies beneath it cannot show (a loading
+    /// screen over the scene it leaves, a backdrop over another), and a software renderer pays for
+    /// every pixel of it. Nothing above it was grouped to below it, as it overlaps everything.
+    /// </summary>
+    private int TopCover(Letterbox box)
+    {
+        var order = List.Order;
+        for (var i = order.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref List.Item(order[i]);
+            if (item.MinX > box.X || item.MinY > box.Y || item.MaxX < box.X + box.Width || item.MaxY < box.Y + box.Height) continue;
+            if (item.Kind == DrawKind.Particles || item.Tint.A != 255 || item.Place.Rotation != 0f || item.Place.Fill < 1f || item.Place.SourceLeft != 0f) continue;
+            if (item.Component is SpriteRenderer { Cuts: true } || Bitten(item)) continue;
+            if (textures.TryGet(item.Slot, out var texture) && texture.Format == PixelFormat.UncompressedR5G6B5) return i;
+        }
+        return -1;
+    }
+
+    private bool Bitten(in DrawItem item)
+    {
+        for (var k = 0; k < _cutCount; k++)
+            if (List.Item(_cuts[k]).DrawOrder == item.DrawOrder + 1) return true;
+        return false;
     }
 
     /// <summary>
@@ -83,9 +124,11 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         else if (List.CountBetween(DrawKey.Bottom, still) >= StillLayer.MinPictures) Keep(stills, DrawKey.Bottom, still, view, world, box);
         else stills.Drop();
         stills.Seen(List);
-        if (stills.Kept > 0) stills.Draw();
         List.Build(stills.Bound, DrawKey.Top);
-        DrawList(view, world, box);
+        FindCuts(List.Order);
+        var first = TopCover(box);
+        if (stills.Kept > 0 && first < 0) stills.Draw();
+        DrawFrom(first, view, world, box);
     }
 
     /// <summary>
@@ -146,7 +189,14 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Rlgl.DrawRenderBatchActive();
         // The renderer keeps what it compiled; the window-size target (with its depth buffer, about
         // 7 MB at 1280×720) waits for the party's first bite, past the game's busiest scenes.
+        Release();
+    }
+
+    /// <summary>Lets the cutter's off-screen picture go, and with it the cut it holds.</summary>
+    public void Release()
+    {
         _cutter.Release();
+        _kept.Forget();
     }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
@@ -180,9 +230,41 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>Draws a picture with the holes of the cutting pictures just above it, if any overlap it.</summary>
     private bool DrawCut(in DrawItem item, Texture2D texture, Letterbox box)
     {
-        var any = false;
-        for (var k = 0; k < _cutCount && !any; k++) any = Cuts(item, List.Item(_cuts[k]));
-        if (!any) return false;
+        var bites = 0;
+        for (var k = 0; k < _cutCount; k++)
+        {
+            ref readonly var cut = ref List.Item(_cuts[k]);
+            if (!Cuts(item, cut)) continue;
+            if (bites == _bites.Length) Array.Resize(ref _bites, bites * 2);
+            _bites[bites++] = textures.TryGet(cut.Slot, out var shape)
+                ? new CutPart(cut.Place, cut.Tint, shape.Id, shape.Width, shape.Height)
+                : new CutPart(cut.Place, cut.Tint, 0, 0, 0);
+        }
+        if (bites == 0) return false;
+        var bounds = new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY);
+        var picture = new CutPart(item.Place, item.Tint, texture.Id, texture.Width, texture.Height);
+        // Recorded frames hand every picture over, so they are cut anew.
+        if (Recorder is null && _cutter.Fits && _kept.Holds(picture, _bites.AsSpan(0, bites))) _cutter.DrawKept(bounds);
+        else
+        {
+            Cut(item, texture, box, bounds);
+            FreshCuts++;
+            _kept.Keep(picture, _bites.AsSpan(0, bites));
+        }
+        if (textures.TryGet(List.SoftDotSlot, out var dot))
+        {
+            for (var k = 0; k < _cutCount; k++)
+            {
+                ref readonly var cut = ref List.Item(_cuts[k]);
+                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Cuts the picture off screen with the holes of the cutting pictures that overlap it and draws it in place.</summary>
+    private void Cut(in DrawItem item, Texture2D texture, Letterbox box, Rectangle bounds)
+    {
         _cutter.Begin();
         Blit(texture, item.Place, item.Tint);
         BiteCutter.StartEdges();
@@ -198,16 +280,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             ref readonly var cut = ref List.Item(_cuts[k]);
             if (Cuts(item, cut) && textures.TryGet(cut.Slot, out var shape)) Blit(shape, cut.Place, RlColor.White);
         }
-        _cutter.End(box, new Rectangle(item.MinX, item.MinY, item.MaxX - item.MinX, item.MaxY - item.MinY));
-        if (textures.TryGet(List.SoftDotSlot, out var dot))
-        {
-            for (var k = 0; k < _cutCount; k++)
-            {
-                ref readonly var cut = ref List.Item(_cuts[k]);
-                if (Cuts(item, cut)) Crumbs(dot, cut.Place);
-            }
-        }
-        return true;
+        _cutter.End(box, bounds);
     }
 
     /// <summary>A few crumbs fallen from a bite, just below it, over the cake and the table alike.</summary>
