@@ -16,12 +16,15 @@ internal sealed class SceneChangeCollection
 {
     private string? _scene;
 
-    public void Follow(World world)
+    /// <summary>Collects when the scene has changed since the last frame (not at the first scene); true then.</summary>
+    public bool Follow(World world)
     {
         var scene = world.Scenes.Current;
-        if (scene == _scene) return;
+        if (scene == _scene) return false;
         var first = _scene is null;
         _scene = scene;
-        if (!first) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (first) return false;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return true;
     }
 }
