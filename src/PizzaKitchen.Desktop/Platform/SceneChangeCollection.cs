@@ -10,7 +10,7 @@ namespace PizzaKitchen.Desktop.Platform;
 /// the young (a scene's objects, the layouts, the pictures' bookkeeping) sits in the oldest
 /// generation, which the runtime would not collect for many games, and its regions stayed committed,
 /// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The heap holds
-/// 1-2 MB alive, so this takes 1-2 ms, once a scene.
+/// 1-2 MB alive, so this takes 1-2.5 ms, once a scene.
 /// </summary>
 internal sealed class SceneChangeCollection
 {
