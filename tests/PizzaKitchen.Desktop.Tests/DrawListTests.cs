@@ -277,4 +277,51 @@ public class DrawListTests
             before = now;
         }
     }
+
+    [Fact]
+    public void What_has_gone_from_the_world_is_not_held_by_a_kept_list()
+    {
+        var world = NewWorld();
+        var kept = new DrawList();
+        var view = ViewTransform.For(Vector2.Zero, 6.4f, 1280, 720);
+        var gone = FillThenRemove(world, kept, view);
+        // What the next scene draws, fewer pictures than before, in the groups the last one left.
+        Sprite(world, "next", "a");
+        world.RunFrame();
+        kept.Collect(world, view, 0, 0, 1280, 720);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, g => Assert.False(g.IsAlive));
+        GC.KeepAlive(kept);
+    }
+
+    /// <summary>A tray with toppings and a table, drawn, then the toppings taken off and drawn again, then all gone.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> FillThenRemove(World world, DrawList kept, ViewTransform view)
+    {
+        var tray = Sprite(world, "tray", "bar");
+        var table = Sprite(world, "table", "s", -10);
+        var toppings = new List<GameObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            var t = Sprite(world, $"t{i}", Kinds[i % Kinds.Length], 1, x: i % 4 - 2, y: i % 3 - 1);
+            t.SetParent(tray);
+            toppings.Add(t);
+        }
+        kept.Collect(world, view, 0, 0, 1280, 720);
+        var gone = toppings.Select(t => new WeakReference(t.Require<SpriteRenderer>())).ToList();
+        // The tray's group shrinks, and the frame's list with it.
+        foreach (var t in toppings) world.Destroy(t);
+        world.RunFrame();
+        kept.Collect(world, view, 0, 0, 1280, 720);
+        gone.Add(new WeakReference(tray.Require<SpriteRenderer>()));
+        gone.Add(new WeakReference(table.Require<SpriteRenderer>()));
+        world.Destroy(tray);
+        world.Destroy(table);
+        world.RunFrame();
+        return gone;
+    }
 }

@@ -165,6 +165,7 @@ internal sealed class DrawList(HostLog? log = null)
     /// <summary>Makes the frame's list of the things from <paramref name="from"/> up to below <paramref name="to"/>, sorted and batched.</summary>
     public void Build(DrawKey from, DrawKey to)
     {
+        var before = _count;
         _count = 0;
         foreach (var group in _groups.Values)
         {
@@ -178,7 +179,18 @@ internal sealed class DrawList(HostLog? log = null)
             _count += n;
         }
         _keys.AsSpan(0, _count).Sort(_items.AsSpan(0, _count));
+        ForgetPast(_items, _count, before);
         Batch();
+    }
+
+    /// <summary>
+    /// Lets go of the components beyond a list that has shrunk: each one holds its object, and so
+    /// the whole of a scene that has gone (its objects, their particles), which would stay in memory
+    /// for as long as the list is kept, the groups passed on to later scenes included.
+    /// </summary>
+    private static void ForgetPast(DrawItem[] items, int count, int before)
+    {
+        if (before > count) Array.Clear(items, count, before - count);
     }
 
     private void Room(int count)
@@ -194,11 +206,13 @@ internal sealed class DrawList(HostLog? log = null)
     /// <summary>Collects again what the group's root and everything under it draws.</summary>
     private void Fill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
     {
+        var before = group.Count;
         group.Count = 0;
         group.Cuts = 0;
         group.LowestCut = int.MaxValue;
         Walk(group, group.Root, view, assets);
         group.Sort();
+        ForgetPast(group.Items, group.Count, before);
     }
 
     /// <summary>An object that is active, with its components and its children; an inactive one draws nothing, nor does anything under it.</summary>

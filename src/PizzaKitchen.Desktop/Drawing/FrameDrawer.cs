@@ -24,7 +24,7 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
         textures.Follow(world);
-        _collection.Follow(world);
+        if (_collection.Follow(world)) Scene.SceneChanged();
         if (hasRoom) textures.FitTo(view.PixelHeight, world.MainCamera?.ViewHeight ?? 2 * Engine.Rendering.Camera.DefaultHalfHeight);
         Raylib.BeginDrawing();
         if (hasRoom)

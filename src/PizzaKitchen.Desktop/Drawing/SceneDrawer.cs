@@ -199,6 +199,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         _kept.Forget();
     }
 
+    /// <summary>
+    /// A new scene has bitten nothing yet: the cutter's window-size target (with its depth buffer,
+    /// about 7 MB at 1280×720) goes until the next first bite, or every game after the first party
+    /// would hold it through the busiest scenes.
+    /// </summary>
+    public void SceneChanged() => _cutter.Release();
+
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
     {
         ref readonly var item = ref List.Item(index);

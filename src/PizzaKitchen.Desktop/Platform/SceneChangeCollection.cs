@@ -5,20 +5,26 @@ namespace PizzaKitchen.Desktop.Platform;
 /// <summary>
 /// The frame loop leaves a few hundred bytes of garbage a frame, and the runtime's first budget for
 /// new objects follows the processor's cache (tens of megabytes): without a collection the window's
-/// memory grows about 2 MB a game for ten games and more. A collection of the young objects at each
-/// scene change, when the last scene's objects have just died, takes well under a millisecond and
-/// keeps the heap to one scene's garbage.
+/// memory grows about 2 MB a game for ten games and more. Each scene change, when the last scene's
+/// objects have just died, collects the whole heap and compacts it: what outlived one collection of
+/// the young (a scene's objects, the layouts, the pictures' bookkeeping) sits in the oldest
+/// generation, which the runtime would not collect for many games, and its regions stayed committed,
+/// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The heap holds
+/// 1-2 MB alive, so this takes 1-2.5 ms, once a scene.
 /// </summary>
 internal sealed class SceneChangeCollection
 {
     private string? _scene;
 
-    public void Follow(World world)
+    /// <summary>Collects when the scene has changed since the last frame (not at the first scene); true then.</summary>
+    public bool Follow(World world)
     {
         var scene = world.Scenes.Current;
-        if (scene == _scene) return;
+        if (scene == _scene) return false;
         var first = _scene is null;
         _scene = scene;
-        if (!first) GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        if (first) return false;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return true;
     }
 }
