@@ -204,7 +204,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// about 7 MB at 1280×720) goes until the next first bite, or every game after the first party
     /// would hold it through the busiest scenes.
     /// </summary>
-    public void SceneChanged() => _cutter.Release();
+    public void SceneChanged() => Release();
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
     {
