@@ -28,30 +28,25 @@ internal static class BitesBench
         {
             var world = Party();
             var log = new HostLog(TextWriter.Null);
-            using var textures = new TextureStore(log);
-            textures.Prepare(world.Assets, world.Scenes.Registry);
-            var view = new ViewTarget();
-            view.Fit();
-            textures.Follow(world);
-            textures.Settle();
+            using var textures = StillsBench.Loaded(world, log, out var view);
             var kept = new SceneDrawer(textures, log);
             var fresh = new SceneDrawer(textures, log);
-            using (var first = Shot(kept, world, view))
+            using (var first = StillsBench.Shot(kept, world, view))
             {
                 var cuts = kept.FreshCuts;
-                using var again = Shot(kept, world, view);
+                using var again = StillsBench.Shot(kept, world, view);
                 using var truth = Fresh(fresh, world, view);
                 var stale = truth.MaxDifference(again);
                 output.WriteLine($"{change}, before: {kept.FreshCuts - cuts} cuts made in a frame that changed nothing; largest channel difference {stale} from a fresh cut");
                 ok &= kept.FreshCuts == cuts && stale == 0 && first.MaxDifference(again) == 0;
             }
-            using var before = Shot(kept, world, view);
+            using var before = StillsBench.Shot(kept, world, view);
             Change(world, change);
             world.RunFrame();
             for (var frame = 1; frame <= 2; frame++)
             {
                 var cuts = kept.FreshCuts;
-                using var after = Shot(kept, world, view);
+                using var after = StillsBench.Shot(kept, world, view);
                 using var truth = Fresh(fresh, world, view);
                 var stale = truth.MaxDifference(after);
                 var shows = truth.MaxDifference(before);
@@ -70,7 +65,7 @@ internal static class BitesBench
     private static StillsBench.Pixels Fresh(SceneDrawer drawer, World world, ViewTarget view)
     {
         drawer.Release();
-        return Shot(drawer, world, view);
+        return StillsBench.Shot(drawer, world, view);
     }
 
     private static void Change(World world, string change)
@@ -146,15 +141,4 @@ internal static class BitesBench
         });
     }
 
-    private static StillsBench.Pixels Shot(SceneDrawer scene, World world, ViewTarget view)
-    {
-        Raylib.BeginDrawing();
-        view.Begin(SceneDrawer.Backdrop);
-        scene.Draw(world, view.Box);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        ViewTarget.End();
-        Raylib.EndDrawing();
-        return new StillsBench.Pixels(image);
-    }
 }

@@ -31,21 +31,16 @@ internal static class CoverBench
             var hides = card == "whole";
             var world = Kitchen(card);
             var log = new HostLog(TextWriter.Null);
-            using var textures = new TextureStore(log);
-            textures.Prepare(world.Assets, world.Scenes.Registry);
-            var view = new ViewTarget();
-            view.Fit();
-            textures.Follow(world);
-            textures.Settle();
+            using var textures = StillsBench.Loaded(world, log, out var view);
             var drawer = new SceneDrawer(textures, log);
             // Twice: the first frame keeps the kitchen as one picture, the second copies it.
-            Shot(drawer, world, view).Dispose();
-            using var shown = Shot(drawer, world, view);
+            StillsBench.Shot(drawer, world, view).Dispose();
+            using var shown = StillsBench.Shot(drawer, world, view);
             var counter = new Counter();
-            Shot(new SceneDrawer(textures, log) { Recorder = counter }, world, view).Dispose();
+            StillsBench.Shot(new SceneDrawer(textures, log) { Recorder = counter }, world, view).Dispose();
             world.Objects.FindRequired("kitchen").SetActive(false);
             world.RunFrame();
-            using var alone = Shot(new SceneDrawer(textures, log), world, view);
+            using var alone = StillsBench.Shot(new SceneDrawer(textures, log), world, view);
             var diff = alone.MaxDifference(shown);
             output.WriteLine($"{card}: {counter.Pictures} pictures drawn; largest channel difference {diff} from the card alone over the backdrop colour");
             ok &= hides ? diff == 0 && counter.Pictures == 2 : diff > 50 && counter.Pictures > Toppings;
@@ -126,15 +121,4 @@ internal static class CoverBench
         public void Drew(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint) => Pictures++;
     }
 
-    private static StillsBench.Pixels Shot(SceneDrawer scene, World world, ViewTarget view)
-    {
-        Raylib.BeginDrawing();
-        view.Begin(SceneDrawer.Backdrop);
-        scene.Draw(world, view.Box);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        ViewTarget.End();
-        Raylib.EndDrawing();
-        return new StillsBench.Pixels(image);
-    }
 }

@@ -72,12 +72,7 @@ internal static class StillsBench
         {
             var world = BenchScenes.Toppings(toppings, onePizza: true);
             var log = new HostLog(TextWriter.Null);
-            using var textures = new TextureStore(log);
-            textures.Prepare(world.Assets, world.Scenes.Registry);
-            var view = new ViewTarget();
-            view.Fit();
-            textures.Follow(world);
-            textures.Settle();
+            using var textures = StillsBench.Loaded(world, log, out var view);
             var kept = new SceneDrawer(textures, log);
             for (var i = 0; i < 3; i++) Shot(kept, world, view).Dispose();
             // The truth is drawn by a drawer that has kept nothing, picture by picture.
@@ -181,7 +176,20 @@ internal static class StillsBench
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static Pixels Shot(SceneDrawer scene, World world, ViewTarget view)
+    /// <summary>A store with every picture of the world's scenes loaded, and the view fitted to the window.</summary>
+    internal static TextureStore Loaded(World world, HostLog log, out ViewTarget view)
+    {
+        var textures = new TextureStore(log);
+        textures.Prepare(world.Assets, world.Scenes.Registry);
+        view = new ViewTarget();
+        view.Fit();
+        textures.Follow(world);
+        textures.Settle();
+        return textures;
+    }
+
+    /// <summary>Draws one frame of the world and reads it back from the screen.</summary>
+    internal static Pixels Shot(SceneDrawer scene, World world, ViewTarget view)
     {
         Raylib.BeginDrawing();
         view.Begin(SceneDrawer.Backdrop);
