@@ -60,6 +60,9 @@ public static class CodeWarmer
             if (!Compilable(method)) continue;
             try
             {
+                // A method that implements an interface (a routine's MoveNext, a back end's calls) is
+                // left uncompiled by PrepareMethod until its entry point has been asked for once.
+                method.MethodHandle.GetFunctionPointer();
                 RuntimeHelpers.PrepareMethod(method.MethodHandle);
                 prepared++;
             }
