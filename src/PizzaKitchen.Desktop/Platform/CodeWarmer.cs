@@ -49,7 +49,7 @@ public static class CodeWarmer
         }
     }
 
-    private static int PrepareMethodsOf(Type type)
+    internal static int PrepareMethodsOf(Type type)
     {
         // A generic type's methods have no code until given type arguments.
         if (type.ContainsGenericParameters) return 0;
