@@ -90,6 +90,10 @@ public static class DesktopHost
             }, io.Error);
             // Frame 1 shows the first scene whole; from then on no frame waits for a picture.
             textures.UploadReading();
+            // The code the first frames call for the first time is compiled beside them, at the
+            // lowest priority, once frame 1's pictures are up: the engine's first, for the first
+            // settings write 0.5 s in.
+            CodeWarmer.Start([typeof(World).Assembly, game.GetType().Assembly, typeof(DesktopHost).Assembly, typeof(GameSession).Assembly]);
             try
             {
                 return Play(session, options, config, audio, clock, log, window, io.Error, textures);
