@@ -15,7 +15,9 @@ public sealed class DisplayLossTests : IDisposable
         game=$!
         win=$(timeout 60 xdotool search --sync --onlyvisible --name '^Pizza Kitchen$' | head -n 1)
         xdotool windowsize "$win" 960 540
-        sleep 1
+        # The size is noted in a drawn frame; the trace file is written only at the end, so give a
+        # busy machine a few seconds of frames after the resize.
+        sleep 3
         kill -KILL "$XVFB_PID"
         wait $game
         echo $? >"$out/status"
