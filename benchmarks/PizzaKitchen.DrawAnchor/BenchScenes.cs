@@ -26,6 +26,21 @@ internal static class BenchScenes
     }
 
     /// <summary>
+    /// The real game played by a script to a frame where a card lies still over the occasion
+    /// choice: the choice, the card's dim over all of it, the card and its close button.
+    /// </summary>
+    public static (GameSession Session, World World) CardOverChoice(string dataDir, string scriptPath)
+    {
+        var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, dataDir, TextWriter.Null));
+        var session = GameSession.Start(new RunOptions { Headless = true, Frames = 1_000_000, DataDir = dataDir, ScriptPath = scriptPath }, game,
+            new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, EchoLog = false });
+        while (session.World.Frame < 450) session.RunFrame();
+        if (session.World.Scenes.Current != "selection" || session.World.Objects.Find("ad_picture") is not { ActiveInHierarchy: true })
+            throw new InvalidOperationException($"no card over the occasion choice at frame 450 of {scriptPath}");
+        return (session, session.World);
+    }
+
+    /// <summary>
     /// The kitchen backdrop under <paramref name="count"/> small pictures of five kinds, mixed, turned
     /// and spread over the view, all of one draw order; with <paramref name="onePizza"/> they lie under
     /// one object "pizza", as the table's toppings lie under its dough.

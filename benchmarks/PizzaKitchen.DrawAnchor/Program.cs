@@ -11,7 +11,7 @@ namespace PizzaKitchen.DrawAnchor;
 /// main page and of a 2,000-topping pizza with raw window-library calls drawing the same pictures;
 /// "startup" compares the game's start-up with a bare loop's; "letterbox FILE" saves a window that
 /// is not 16:9, bars and all; "stills" times the still layer against drawing each picture and
-/// "stills-check" compares their pixels, "stills-stale" checks that a change to a kept picture shows at once, "bites-stale" that a change to a bitten cake or its bites does, "covers-check" that a picture hiding the whole view leaves what lies beneath it undrawn; "table" times the real toppings table with 8, 2,000 and
+/// "stills-check" compares their pixels, "stills-stale" checks that a change to a kept picture shows at once, "cards-check" that a card over a scene, a few big still pictures, is kept and drawn alike, "cards" times it, "bites-stale" that a change to a bitten cake or its bites does, "covers-check" that a picture hiding the whole view leaves what lies beneath it undrawn; "table" times the real toppings table with 8, 2,000 and
 /// 20,000 toppings.
 /// </summary>
 internal static class Program
@@ -43,6 +43,9 @@ internal static class Program
                 {
                     Raylib.CloseWindow();
                 }
+            case "cards-check":
+            case "cards":
+                return Card(mode == "cards-check");
             case "stills-stale":
                 OpenWindow(1280, 720);
                 try
@@ -90,7 +93,7 @@ internal static class Program
                 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
                 return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | bites-stale | covers-check | table [TOPPINGS...]]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | cards | cards-check | bites-stale | covers-check | table [TOPPINGS...]]");
                 return 2;
         }
     }
@@ -119,6 +122,31 @@ internal static class Program
             Directory.Delete(data, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The card over the occasion choice, a few big still pictures: kept as one picture, its pixels
+    /// compared with each drawn ("cards-check"), or timed both ways ("cards").
+    /// </summary>
+    private static int Card(bool check)
+    {
+        OpenWindow(1280, 720);
+        var data = Directory.CreateTempSubdirectory("pk-card-").FullName;
+        try
+        {
+            var (session, card) = BenchScenes.CardOverChoice(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
+            using (session)
+            {
+                if (check) return StillsBench.Check(card, Console.Out);
+                StillsBench.Time("card over the occasion choice", card, Console.Out);
+                return 0;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>The main page in a 1000×720 window: the view is letterboxed with bars above and below.</summary>

@@ -27,4 +27,16 @@ public sealed class StillLayerWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("pizza laid on top, frame 2: 265 of 265 pictures kept", run.Output, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// A card lying still over the occasion choice is few pictures but three views of them: the game
+    /// played to frame 450 is kept as one picture, and its pixels match each picture drawn.
+    /// </summary>
+    [WindowFact]
+    public void A_card_lying_still_over_a_scene_is_kept_as_one_picture()
+    {
+        var run = GameProcess.DrawAnchorInWindow("cards-check");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("11 pictures; largest channel difference", run.Output, StringComparison.Ordinal);
+    }
 }

@@ -162,6 +162,23 @@ internal sealed class DrawList(HostLog? log = null)
         return n;
     }
 
+    /// <summary>
+    /// The window area the frame's list covers from its picture at <paramref name="first"/> up, one
+    /// picture over another, each clipped to the view: what a software renderer pays to draw it.
+    /// </summary>
+    public double AreaFrom(int first)
+    {
+        var area = 0.0;
+        for (var i = Math.Max(first, 0); i < _count; i++)
+        {
+            ref readonly var item = ref _items[_order[i]];
+            var w = Math.Min(item.MaxX, _clipX + _clipW) - Math.Max(item.MinX, _clipX);
+            var h = Math.Min(item.MaxY, _clipY + _clipH) - Math.Max(item.MinY, _clipY);
+            if (w > 0 && h > 0) area += (double)w * h;
+        }
+        return area;
+    }
+
     /// <summary>Makes the frame's list of the things from <paramref name="from"/> up to below <paramref name="to"/>, sorted and batched.</summary>
     public void Build(DrawKey from, DrawKey to)
     {

@@ -119,9 +119,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         var still = DrawKey.Min(List.StillBelow, List.BittenFrom);
         if (stills.Holds(List, textures) && stills.Bound <= List.BittenFrom)
         {
-            if (List.CountBetween(stills.Bound, still) >= StillLayer.MinPictures) Keep(stills, stills.Bound, still, view, world, box);
+            if (WorthKeeping(stills.Bound, still, StillLayer.MinViewsOver, box)) Keep(stills, stills.Bound, still, view, world, box);
         }
-        else if (List.CountBetween(DrawKey.Bottom, still) >= StillLayer.MinPictures) Keep(stills, DrawKey.Bottom, still, view, world, box);
+        else if (WorthKeeping(DrawKey.Bottom, still, StillLayer.MinViews, box)) Keep(stills, DrawKey.Bottom, still, view, world, box);
         else stills.Drop();
         stills.Seen(List);
         List.Build(stills.Bound, DrawKey.Top);
@@ -129,6 +129,20 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         var first = TopCover(box);
         if (stills.Kept > 0 && first < 0) stills.Draw();
         DrawFrom(first, view, world, box);
+    }
+
+    /// <summary>
+    /// Whether the still pictures from <paramref name="from"/> up to below <paramref name="to"/> are
+    /// worth keeping: many of them, or few that cover, one over another, at least
+    /// <paramref name="views"/> views where they show (from the topmost that hides the view up).
+    /// </summary>
+    private bool WorthKeeping(DrawKey from, DrawKey to, float views, Letterbox box)
+    {
+        var count = List.CountBetween(from, to);
+        if (count >= StillLayer.MinPictures) return true;
+        if (count == 0) return false;
+        List.Build(from, to);
+        return List.AreaFrom(TopCover(box)) >= views * (double)box.Width * box.Height;
     }
 
     /// <summary>
@@ -157,7 +171,8 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             return;
         }
         stills.BeginRedraw(clear);
-        for (var i = 0; i < order.Length; i++)
+        // What lies beneath a picture that hides the view cannot show in the kept picture either.
+        for (var i = Math.Max(TopCover(box), 0); i < order.Length; i++)
         {
             ref readonly var item = ref List.Item(order[i]);
             DrawAt(order[i], view, world, box);

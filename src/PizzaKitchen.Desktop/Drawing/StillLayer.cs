@@ -13,8 +13,21 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// </summary>
 internal sealed class StillLayer
 {
-    /// <summary>Fewer still pictures than this are cheaper to draw than to keep.</summary>
+    /// <summary>Fewer still pictures than this are cheaper to draw than to keep, unless they are big (below).</summary>
     public const int MinPictures = 32;
+
+    /// <summary>
+    /// A few still pictures are worth keeping all the same when they cover, one over another, this
+    /// many views: a software renderer pays for every pixel, and the kept picture costs one view a
+    /// frame to copy. A card over its dim over a scene is three views drawn every frame, kept one.
+    /// </summary>
+    public const float MinViews = 2f;
+
+    /// <summary>
+    /// Still pictures above the kept ones are drawn over it once they cover this many views (the
+    /// copy is paid anyway): the dim and the card laid over a scene that was kept.
+    /// </summary>
+    public const float MinViewsOver = 1f;
 
     private readonly ScreenTarget _target = new();
 
