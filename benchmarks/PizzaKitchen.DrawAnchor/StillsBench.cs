@@ -51,6 +51,13 @@ internal static class StillsBench
             ok &= diff <= Rounding;
         }
         plain.Dispose();
+        // The next scene keeps nothing yet: the off-screen picture's megabytes go with the scene.
+        scene.SceneChanged();
+        if (scene.Stills.HoldsPicture || scene.Stills.Kept != 0)
+        {
+            output.WriteLine("the kept picture was held past the scene change");
+            ok = false;
+        }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene.List.Total} pictures; largest channel difference {worst} (allowed {Rounding})"));
         return ok ? 0 : 1;
     }

@@ -215,11 +215,16 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     }
 
     /// <summary>
-    /// A new scene has bitten nothing yet: the cutter's window-size target (with its depth buffer,
-    /// about 7 MB at 1280×720) goes until the next first bite, or every game after the first party
-    /// would hold it through the busiest scenes.
+    /// A new scene has bitten and kept nothing yet: the cutter's and the still layer's window-size
+    /// targets (each with its depth buffer, about 7 MB at 1280×720) go until the scene needs them,
+    /// or a card kept at the occasion choice or the first party's bites would hold them through
+    /// the busiest scenes.
     /// </summary>
-    public void SceneChanged() => Release();
+    public void SceneChanged()
+    {
+        Release();
+        Stills?.Release();
+    }
 
     private void DrawAt(int index, ViewTransform view, World world, Letterbox box)
     {

@@ -17,6 +17,9 @@ internal sealed class ScreenTarget
     /// <summary>Whether the picture has the window's size now.</summary>
     public bool Fits => Raylib.GetScreenWidth() == _width && Raylib.GetScreenHeight() == _height;
 
+    /// <summary>Whether the picture is made (and holds its megabytes).</summary>
+    public bool Made => _width > 0;
+
     /// <summary>Starts drawing into the picture, cleared, with the window's size.</summary>
     public void Begin()
     {

@@ -55,6 +55,16 @@ internal sealed class StillLayer
         _slotCount = 0;
     }
 
+    /// <summary>Whether the window-size off-screen picture is held (about 7 MB at 1280×720, with its depth buffer).</summary>
+    public bool HoldsPicture => _target.Made;
+
+    /// <summary>Forgets the kept picture and lets its off-screen picture go until something is kept again.</summary>
+    public void Release()
+    {
+        Drop();
+        _target.Release();
+    }
+
     /// <summary>
     /// Whether the kept picture still shows what lies below <see cref="Bound"/>: it was true at the
     /// list's refresh before this one, nothing below it changed since, the window has its size and
