@@ -7,8 +7,9 @@ namespace PizzaKitchen.Desktop.Platform;
 /// <summary>
 /// Compiles the game's code before its first call, on a thread of the lowest priority while the
 /// splash shows. Compiled at first use inside a frame, the first settings write (frame 31) and the
-/// main page's first frames (203-204) took 17-56 ms of update each. It only compiles and serialises
-/// a scratch settings store of its own: no game state is touched, nothing is traced or written.
+/// main page's first frames (203-204) took 17-56 ms of update each. It only compiles, and writes
+/// a scratch settings file of its own in a private temporary folder that it removes again: no game
+/// state is touched, nothing is traced, and the player's data folder is never written.
 /// </summary>
 public static class CodeWarmer
 {
@@ -28,13 +29,52 @@ public static class CodeWarmer
     /// <summary>Warms everything at once on the calling thread; returns the methods compiled.</summary>
     public static int Warm(IReadOnlyList<Assembly> assemblies)
     {
-        // The first settings write comes 0.5 s after the splash begins: its framework code first.
-        IntSettingsStore.InMemory().Serialize();
+        // The first settings write comes 0.5 s after the splash begins: its file calls first.
+        WarmSettingsWrite();
         var prepared = 0;
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
                 prepared += PrepareMethodsOf(type);
         return prepared;
+    }
+
+    /// <summary>
+    /// Writes, reads back and removes a settings file in a private temporary folder of its own, so
+    /// that the atomic write's file calls (the status calls, the exclusive create, the flush to disk,
+    /// the rename) have run once before the game's first write; compiling alone leaves 5-20 ms of
+    /// first use in that frame. Where no such folder can be made it only serialises, and returns false.
+    /// </summary>
+    internal static bool WarmSettingsWrite()
+    {
+        IntSettingsStore.InMemory().Serialize();
+        DirectoryInfo scratch;
+        try
+        {
+            // Made exclusively, under a name of its own, readable by this user only.
+            scratch = Directory.CreateTempSubdirectory("pizzakitchen-warm-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        try
+        {
+            var store = IntSettingsStore.Open(scratch.FullName, log: null);
+            store.SetInt("warm", 1);
+            store.Flush();
+            if (store.WriteCount == 0) return false;
+            SafeFile.ReadUtf8(store.Path!);
+            return true;
+        }
+        catch (SafeFileException)
+        {
+            return false;
+        }
+        finally
+        {
+            try { scratch.Delete(recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static Type[] TypesOf(Assembly assembly)
