@@ -33,6 +33,11 @@ internal static class BitesBench
             var fresh = new SceneDrawer(textures, log);
             using (var first = StillsBench.Shot(kept, world, view))
             {
+                if (change == Changes[0])
+                {
+                    var (w, h) = kept.CutTargetSize;
+                    output.WriteLine($"cut target {w}x{h} on a window of {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+                }
                 var cuts = kept.FreshCuts;
                 using var again = StillsBench.Shot(kept, world, view);
                 using var truth = Fresh(fresh, world, view);

@@ -188,6 +188,8 @@ public static class DesktopHost
             }
             parts?.Uploaded(textures.Uploads, textures.UploadedBytes);
             parts?.Shown(world.Frame);
+            // Handing back what the last scene left: counted with the next frame's uploads.
+            if (drawer.CollectAfterSceneChange()) parts?.Mark(FrameParts.Part.Upload);
             if (pacer is not null)
             {
                 var asked = pacer.Wait();

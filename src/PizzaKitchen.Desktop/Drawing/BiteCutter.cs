@@ -17,22 +17,25 @@ internal sealed class BiteCutter
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly ScreenTarget _target = new();
+    private readonly CutTarget _target = new();
 
-    /// <summary>Starts drawing the picture to be cut, off screen.</summary>
-    public void Begin()
+    /// <summary>Starts drawing the picture to be cut, off screen, into a target holding <paramref name="bounds"/> (its box on the window).</summary>
+    public void Begin(Rectangle bounds)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        _target.Begin();
+        _target.Begin(Widened(bounds));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>Lets the off-screen target go until the next bite needs it.</summary>
     public void Release() => _target.Release();
 
-    /// <summary>Whether the off-screen target still has the window's size, so what was cut into it is where it was.</summary>
+    /// <summary>Whether the window has kept its size since the last cut, so what was cut is where it was.</summary>
     public bool Fits => _target.Fits;
+
+    /// <summary>The off-screen target's size (0 × 0 when it was let go).</summary>
+    public (int Width, int Height) TargetSize => (_target.Width, _target.Height);
 
     /// <summary>
     /// From here on what is drawn paints only onto the picture and keeps its outline (its alpha): the
@@ -70,6 +73,8 @@ internal sealed class BiteCutter
     /// Draws the picture cut last again, in place, without going off screen (the caller draws into
     /// the view, blending premultiplied, clipped to it, as after <see cref="End"/>).
     /// </summary>
-    public void DrawKept(Rectangle bounds) =>
-        _target.Draw(new Rectangle(bounds.X - 1, bounds.Y - 1, bounds.Width + 2, bounds.Height + 2));
+    public void DrawKept(Rectangle bounds) => _target.Draw(Widened(bounds));
+
+    /// <summary>A pixel more each way: a picture's edge pixels are partly covered beyond its box.</summary>
+    private static Rectangle Widened(Rectangle bounds) => new(bounds.X - 1, bounds.Y - 1, bounds.Width + 2, bounds.Height + 2);
 }

@@ -21,6 +21,12 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
     /// <summary>When set (--stats), the drawing is told apart from the end of the frame.</summary>
     public FrameParts? Parts { get; set; }
 
+    /// <summary>
+    /// Called once the frame is on the screen: what the last scene left is collected now, so the
+    /// frame that shows the new scene first does not wait for it.
+    /// </summary>
+    public bool CollectAfterSceneChange() => _collection.CollectIfDue();
+
     public void Draw(World world, ViewTarget view, bool hasRoom)
     {
         textures.Follow(world);

@@ -37,6 +37,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>How many times a bitten picture was cut off screen, not drawn from the cut kept there.</summary>
     public long FreshCuts { get; private set; }
 
+    /// <summary>The size of the cutter's off-screen picture (0 × 0 when none is held).</summary>
+    public (int Width, int Height) CutTargetSize => _cutter.TargetSize;
+
     /// <summary>When set, every picture drawn is also handed to it (the draw benchmark replays them).</summary>
     public IDrawRecorder? Recorder { get; set; }
 
@@ -193,7 +196,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         if (!textures.TryGet(world.Assets.SpriteCount, out var dot)) return;
         var place = new SpritePlacement(new Vector2(box.X, box.Y), new Vector2(8, 8), Vector2.Zero, 0f, false, false, 1f);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _cutter.Begin();
+        _cutter.Begin(new Rectangle(box.X, box.Y, 8, 8));
         Blit(dot, place, RlColor.White);
         BiteCutter.StartEdges();
         Blit(dot, place, BittenEdge);
@@ -292,7 +295,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// <summary>Cuts the picture off screen with the holes of the cutting pictures that overlap it and draws it in place.</summary>
     private void Cut(in DrawItem item, Texture2D texture, Letterbox box, Rectangle bounds)
     {
-        _cutter.Begin();
+        _cutter.Begin(bounds);
         Blit(texture, item.Place, item.Tint);
         BiteCutter.StartEdges();
         for (var k = 0; k < _cutCount; k++)

@@ -10,13 +10,15 @@ namespace PizzaKitchen.Desktop.Platform;
 /// the young (a scene's objects, the layouts, the pictures' bookkeeping) sits in the oldest
 /// generation, which the runtime would not collect for many games, and its regions stayed committed,
 /// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The heap holds
-/// 1-2 MB alive, so this takes 1-2.5 ms, once a scene.
+/// 1-2 MB alive, so this takes 1-2.5 ms (3-4 ms on busy cores), once a scene: after the scene's first
+/// frame is on the screen, not inside it, which has the scene's building and its first drawing to do.
 /// </summary>
 internal sealed class SceneChangeCollection
 {
     private string? _scene;
+    private bool _due;
 
-    /// <summary>Collects when the scene has changed since the last frame (not at the first scene); true then.</summary>
+    /// <summary>Notes a scene change since the last frame (not the first scene); true then. The collection waits for <see cref="CollectIfDue"/>.</summary>
     public bool Follow(World world)
     {
         var scene = world.Scenes.Current;
@@ -24,6 +26,15 @@ internal sealed class SceneChangeCollection
         var first = _scene is null;
         _scene = scene;
         if (first) return false;
+        _due = true;
+        return true;
+    }
+
+    /// <summary>Collects once after each scene change noted; true when it did.</summary>
+    public bool CollectIfDue()
+    {
+        if (!_due) return false;
+        _due = false;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         return true;
     }
