@@ -62,6 +62,29 @@ internal static class StillsBench
         return ok ? 0 : 1;
     }
 
+    /// <summary>
+    /// Returns 0 when the card kept over a scene, once the frame is on the screen, is not drawn
+    /// again after the card is taken away in the next step: the frame must match one drawn picture
+    /// by picture, and differ from the frame with the card.
+    /// </summary>
+    public static int CardTakenAway(World world, TextWriter output)
+    {
+        var log = new HostLog(TextWriter.Null);
+        using var textures = Loaded(world, log, out var view);
+        var kept = new SceneDrawer(textures, log);
+        for (var i = 0; i < 2; i++) Shot(kept, world, view).Dispose();
+        using var before = Shot(kept, world, view);
+        var ok = kept.Stills!.Kept == kept.List.Total;
+        world.Objects.FindRequired("ad_picture").SetActive(false);
+        world.RunFrame();
+        using var after = Shot(kept, world, view);
+        using var truth = Shot(new SceneDrawer(textures, log) { Stills = null }, world, view);
+        var stale = truth.MaxDifference(after);
+        var shows = truth.MaxDifference(before);
+        output.WriteLine($"card taken away: largest channel difference {stale} from each picture drawn (allowed {Rounding}), {shows} from the frame before");
+        return ok && stale <= Rounding && shows > 50 ? 0 : 1;
+    }
+
     /// <summary>What is done to a still topping (or to the pizza) after the kept picture is made.</summary>
     public static readonly string[] Changes = ["moved", "re-sprited", "hidden", "destroyed", "topping added", "pizza turned", "pizza laid on top"];
 
@@ -205,6 +228,7 @@ internal static class StillsBench
         var image = Raylib.LoadImageFromScreen();
         ViewTarget.End();
         Raylib.EndDrawing();
+        scene.AfterShow(world);
         return new Pixels(image);
     }
 

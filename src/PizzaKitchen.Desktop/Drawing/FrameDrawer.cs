@@ -56,5 +56,6 @@ internal sealed class FrameDrawer(TextureStore textures, ScreenshotQueue shots, 
             parts.Mark(FrameParts.Part.Draw);
         }
         Raylib.EndDrawing();
+        if (hasRoom) Scene.AfterShow(world);
     }
 }

@@ -120,12 +120,23 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         // Bitten pictures and what bites them go through the cutter's own off-screen picture: the
         // kept run ends below them.
         var still = DrawKey.Min(List.StillBelow, List.BittenFrom);
+        _later = false;
         if (stills.Holds(List, textures) && stills.Bound <= List.BittenFrom)
         {
-            if (WorthKeeping(stills.Bound, still, StillLayer.MinViewsOver, box)) Keep(stills, stills.Bound, still, view, world, box);
+            var worth = WorthKeeping(stills.Bound, still, StillLayer.MinViewsOver, box);
+            if (worth == Worth.Now) Keep(stills, stills.Bound, still, view, world, box);
+            else if (worth == Worth.AfterShow) KeepAfterShow(stills.Bound, still, view, box);
         }
-        else if (WorthKeeping(DrawKey.Bottom, still, StillLayer.MinViews, box)) Keep(stills, DrawKey.Bottom, still, view, world, box);
-        else stills.Drop();
+        else
+        {
+            var worth = WorthKeeping(DrawKey.Bottom, still, StillLayer.MinViews, box);
+            if (worth == Worth.Now) Keep(stills, DrawKey.Bottom, still, view, world, box);
+            else
+            {
+                stills.Drop();
+                if (worth == Worth.AfterShow) KeepAfterShow(DrawKey.Bottom, still, view, box);
+            }
+        }
         stills.Seen(List);
         List.Build(stills.Bound, DrawKey.Top);
         FindCuts(List.Order);
@@ -134,18 +145,61 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         DrawFrom(first, view, world, box);
     }
 
+    private enum Worth
+    {
+        No,
+        /// <summary>Many pictures: kept in this frame, as each frame after it saves more than the keeping costs.</summary>
+        Now,
+        /// <summary>
+        /// A few big ones (a card over its dim over a scene): kept once the frame is on the screen,
+        /// so the renderer draws them off screen while the loop waits for the next frame. Kept
+        /// inside the frame, that frame would draw them twice over (off screen and copied back)
+        /// and come late itself.
+        /// </summary>
+        AfterShow,
+    }
+
     /// <summary>
     /// Whether the still pictures from <paramref name="from"/> up to below <paramref name="to"/> are
     /// worth keeping: many of them, or few that cover, one over another, at least
     /// <paramref name="views"/> views where they show (from the topmost that hides the view up).
     /// </summary>
-    private bool WorthKeeping(DrawKey from, DrawKey to, float views, Letterbox box)
+    private Worth WorthKeeping(DrawKey from, DrawKey to, float views, Letterbox box)
     {
         var count = List.CountBetween(from, to);
-        if (count >= StillLayer.MinPictures) return true;
-        if (count == 0) return false;
+        if (count >= StillLayer.MinPictures) return Worth.Now;
+        if (count == 0) return Worth.No;
         List.Build(from, to);
-        return List.AreaFrom(TopCover(box)) >= views * (double)box.Width * box.Height;
+        return List.AreaFrom(TopCover(box)) >= views * (double)box.Width * box.Height ? Worth.AfterShow : Worth.No;
+    }
+
+    private bool _later;
+    private DrawKey _laterFrom;
+    private DrawKey _laterTo;
+    private ViewTransform _laterView;
+    private Letterbox _laterBox;
+
+    private void KeepAfterShow(DrawKey from, DrawKey to, ViewTransform view, Letterbox box)
+    {
+        _later = true;
+        _laterFrom = from;
+        _laterTo = to;
+        _laterView = view;
+        _laterBox = box;
+    }
+
+    /// <summary>
+    /// Call once the frame is on the screen: keeps what it found worth keeping after the show
+    /// (<see cref="Worth.AfterShow"/>), drawn from the same lists, before the world moves on. The
+    /// next frame draws it from the kept picture if nothing in it changed meanwhile.
+    /// </summary>
+    public void AfterShow(World world)
+    {
+        if (!_later || Stills is not { } stills) return;
+        _later = false;
+        // The frame's bites are not the kept run's: it ends below every bitten picture.
+        _cutCount = 0;
+        Keep(stills, _laterFrom, _laterTo, _laterView, world, _laterBox);
     }
 
     /// <summary>
