@@ -152,9 +152,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Now,
         /// <summary>
         /// A few big ones (a card over its dim over a scene): kept once the frame is on the screen,
-        /// so the renderer draws them off screen while the loop waits for the next frame. Kept
-        /// inside the frame, that frame would draw them twice over (off screen and copied back)
-        /// and come late itself.
+        /// so the renderer draws them off screen after this frame's picture, in the loop's wait
+        /// where it has time to spare. Kept inside the frame, that frame would draw them twice over
+        /// (off screen and copied back) and come late itself.
         /// </summary>
         AfterShow,
     }
