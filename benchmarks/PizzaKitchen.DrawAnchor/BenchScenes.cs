@@ -25,6 +25,19 @@ internal static class BenchScenes
         return (session, session.World);
     }
 
+    /// <summary>The main camera as the game's scenes place it, and a backdrop under everything else (under <paramref name="parent"/>, if given).</summary>
+    public static void CameraOver(World w, string backdrop, string sprite, GameObject? parent = null)
+    {
+        var cam = w.CreateObject("MainCamera");
+        cam.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        w.CreateObject(backdrop, parent).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.DrawOrder = -100;
+        });
+    }
+
     /// <summary>
     /// The real game played by a script to a frame where a card lies still over the occasion
     /// choice: the choice, the card's dim over all of it, the card and its close button.
@@ -51,14 +64,7 @@ internal static class BenchScenes
         var assets = game.LoadAssets();
         var scenes = new SceneRegistry().Add("toppings", w =>
         {
-            var cam = w.CreateObject("MainCamera");
-            cam.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
-            w.CreateObject("background").AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = "kitchen_bg";
-                r.DrawOrder = -100;
-            });
+            CameraOver(w, "background", "kitchen_bg");
             var pizza = onePizza ? w.CreateObject("pizza") : null;
             var random = new Random(8);
             for (var i = 0; i < count; i++)

@@ -109,14 +109,7 @@ internal static class BitesBench
         var assets = game.LoadAssets();
         var scenes = new SceneRegistry().Add("party", w =>
         {
-            var cam = w.CreateObject("MainCamera");
-            cam.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
-            w.CreateObject("backdrop").AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = "deco_party";
-                r.DrawOrder = -100;
-            });
+            BenchScenes.CameraOver(w, "backdrop", "deco_party");
             w.CreateObject("cake").AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = "cake_party";

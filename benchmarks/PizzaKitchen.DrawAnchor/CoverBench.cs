@@ -55,15 +55,8 @@ internal static class CoverBench
         var game = new PizzaKitchenGame();
         var scenes = new SceneRegistry().Add("cover", w =>
         {
-            var cam = w.CreateObject("MainCamera");
-            cam.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>();
             var kitchen = w.CreateObject("kitchen");
-            w.CreateObject("background", kitchen).AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = "kitchen_bg";
-                r.DrawOrder = -100;
-            });
+            BenchScenes.CameraOver(w, "background", "kitchen_bg", kitchen);
             var random = new Random(8);
             for (var i = 0; i < Toppings; i++)
             {

@@ -34,6 +34,13 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     private readonly KeptCut _kept = new();
     private CutPart[] _bites = new CutPart[8];
 
+    /// <summary>A few big still pictures to keep once the frame is on the screen (see <see cref="AfterShow"/>), and where they lie.</summary>
+    private bool _later;
+    private DrawKey _laterFrom;
+    private DrawKey _laterTo;
+    private ViewTransform _laterView;
+    private Letterbox _laterBox;
+
     /// <summary>How many times a bitten picture was cut off screen, not drawn from the cut kept there.</summary>
     public long FreshCuts { get; private set; }
 
@@ -173,12 +180,6 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         return List.AreaFrom(TopCover(box)) >= views * (double)box.Width * box.Height ? Worth.AfterShow : Worth.No;
     }
 
-    private bool _later;
-    private DrawKey _laterFrom;
-    private DrawKey _laterTo;
-    private ViewTransform _laterView;
-    private Letterbox _laterBox;
-
     private void KeepAfterShow(DrawKey from, DrawKey to, ViewTransform view, Letterbox box)
     {
         _later = true;
@@ -259,8 +260,8 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
-        // The renderer keeps what it compiled; the window-size target (with its depth buffer, about
-        // 7 MB at 1280×720) waits for the party's first bite, past the game's busiest scenes.
+        // The renderer keeps what it compiled; the target is made again, at the bitten picture's
+        // size, at the party's first bite.
         Release();
     }
 
@@ -272,10 +273,9 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     }
 
     /// <summary>
-    /// A new scene has bitten and kept nothing yet: the cutter's and the still layer's window-size
-    /// targets (each with its depth buffer, about 7 MB at 1280×720) go until the scene needs them,
-    /// or a card kept at the occasion choice or the first party's bites would hold them through
-    /// the busiest scenes.
+    /// A new scene has bitten and kept nothing yet: the cutter's target and the still layer's
+    /// window-size one (with its depth buffer, about 7 MB at 1280×720) go until the scene needs
+    /// them, or a card kept at the occasion choice would hold it through the busiest scenes.
     /// </summary>
     public void SceneChanged()
     {

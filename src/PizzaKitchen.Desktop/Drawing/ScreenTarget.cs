@@ -6,7 +6,7 @@ namespace PizzaKitchen.Desktop.Drawing;
 
 /// <summary>
 /// An off-screen picture the size of the window, made again when the window's size changes: what
-/// the bite cutter and the still layer draw into before it goes on the screen.
+/// the still layer draws into before it goes on the screen.
 /// </summary>
 internal sealed class ScreenTarget
 {
@@ -47,22 +47,6 @@ internal sealed class ScreenTarget
 
     /// <summary>Goes on drawing into the picture as it is (it must have the window's size: see <see cref="Fits"/>).</summary>
     public void BeginOver() => Raylib.BeginTextureMode(_target);
-
-    /// <summary>
-    /// Draws the part of the picture within <paramref name="area"/> (window pixels, widened to whole
-    /// pixels) in its place, texel for pixel as the whole would be: where nothing was drawn into the
-    /// picture, drawing it changes nothing, and a software renderer pays for every pixel covered.
-    /// </summary>
-    public void Draw(Rectangle area)
-    {
-        var x0 = Math.Clamp(MathF.Floor(area.X), 0, _width);
-        var y0 = Math.Clamp(MathF.Floor(area.Y), 0, _height);
-        var x1 = Math.Clamp(MathF.Ceiling(area.X + area.Width), 0, _width);
-        var y1 = Math.Clamp(MathF.Ceiling(area.Y + area.Height), 0, _height);
-        if (x1 <= x0 || y1 <= y0) return;
-        // Stored upside down: window row y is the texture's row height - y.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(x0, _height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0), RlColor.White);
-    }
 
     /// <summary>Draws the picture over the whole window (a render texture is stored upside down).</summary>
     public void Draw() =>
