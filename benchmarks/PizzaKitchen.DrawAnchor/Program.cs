@@ -46,6 +46,9 @@ internal static class Program
             case "cards-check":
             case "cards":
                 return Card(mode == "cards-check");
+            case "kitchen-check":
+            case "kitchen":
+                return Kitchen(mode == "kitchen-check");
             case "stills-stale":
                 OpenWindow(1280, 720);
                 try
@@ -93,7 +96,7 @@ internal static class Program
                 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
                 return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | cards | cards-check | bites-stale | covers-check | table [TOPPINGS...]]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | cards | cards-check | kitchen | kitchen-check | bites-stale | covers-check | table [TOPPINGS...]]");
                 return 2;
         }
     }
@@ -139,6 +142,31 @@ internal static class Program
             {
                 if (check) return StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out);
                 StillsBench.Time("card over the occasion choice", card, Console.Out);
+                return 0;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The mixing scene's kitchen under its props, a few still pictures of a view and a half: kept
+    /// as one picture, its pixels compared with each drawn ("kitchen-check"), or timed both ways.
+    /// </summary>
+    private static int Kitchen(bool check)
+    {
+        OpenWindow(1280, 720);
+        var data = Directory.CreateTempSubdirectory("pk-kitchen-").FullName;
+        try
+        {
+            var (session, kitchen) = BenchScenes.Kitchen(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
+            using (session)
+            {
+                if (check) return StillsBench.Check(kitchen, Console.Out);
+                StillsBench.Time("the mixing scene's kitchen", kitchen, Console.Out);
                 return 0;
             }
         }

@@ -39,4 +39,17 @@ public sealed class StillLayerWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("11 pictures; largest channel difference", run.Output, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The mixing scene's kitchen under the bowl and the ingredients is a few pictures of a view and
+    /// a half: lying still, it is kept as one picture (cheaper to copy than its backdrop is to draw),
+    /// and its pixels match each picture drawn.
+    /// </summary>
+    [WindowFact]
+    public void A_still_kitchen_under_a_few_props_is_kept_as_one_picture()
+    {
+        var run = GameProcess.DrawAnchorInWindow("kitchen-check");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("pictures; largest channel difference", run.Output, StringComparison.Ordinal);
+    }
 }
