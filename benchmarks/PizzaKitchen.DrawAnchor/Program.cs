@@ -140,7 +140,7 @@ internal static class Program
             var (session, card) = BenchScenes.CardOverChoice(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
             using (session)
             {
-                if (check) return StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out);
+                if (check) return StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out) | StillsBench.CloseSwells(card, Console.Out);
                 StillsBench.Time("card over the occasion choice", card, Console.Out);
                 return 0;
             }

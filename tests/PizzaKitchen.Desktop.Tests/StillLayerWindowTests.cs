@@ -30,7 +30,8 @@ public sealed class StillLayerWindowTests
 
     /// <summary>
     /// A card lying still over the occasion choice is few pictures but three views of them: the game
-    /// played to frame 450 is kept as one picture, and its pixels match each picture drawn.
+    /// played to frame 450 is kept as one picture, and its pixels match each picture drawn. When its
+    /// close button swells, the pictures beneath the button stay kept.
     /// </summary>
     [WindowFact]
     public void A_card_lying_still_over_a_scene_is_kept_as_one_picture()
@@ -38,6 +39,7 @@ public sealed class StillLayerWindowTests
         var run = GameProcess.DrawAnchorInWindow("cards-check");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("11 pictures; largest channel difference", run.Output, StringComparison.Ordinal);
+        Assert.Contains("close button swelled, frame 2: 9 of 10 pictures kept", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>
