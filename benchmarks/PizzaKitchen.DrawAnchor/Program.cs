@@ -1,6 +1,8 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop.Drawing;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
+using PizzaKitchen.Engine;
 using PizzaKitchen.Game;
 using Raylib_cs;
 
@@ -131,44 +133,33 @@ internal static class Program
     /// The card over the occasion choice, a few big still pictures: kept as one picture, its pixels
     /// compared with each drawn ("cards-check"), or timed both ways ("cards").
     /// </summary>
-    private static int Card(bool check)
-    {
-        OpenWindow(1280, 720);
-        var data = Directory.CreateTempSubdirectory("pk-card-").FullName;
-        try
-        {
-            var (session, card) = BenchScenes.CardOverChoice(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
-            using (session)
-            {
-                if (check) return StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out) | StillsBench.CloseSwells(card, Console.Out);
-                StillsBench.Time("card over the occasion choice", card, Console.Out);
-                return 0;
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    private static int Card(bool check) =>
+        InPlayedScene(BenchScenes.CardOverChoice, card => check
+            ? StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out) | StillsBench.CloseSwells(card, Console.Out)
+            : Timed("card over the occasion choice", card));
 
     /// <summary>
     /// The mixing scene's kitchen under its props, a few still pictures of a view and a half: kept
     /// as one picture, its pixels compared with each drawn ("kitchen-check"), or timed both ways.
     /// </summary>
-    private static int Kitchen(bool check)
+    private static int Kitchen(bool check) =>
+        InPlayedScene(BenchScenes.Kitchen, kitchen => check ? StillsBench.Check(kitchen, Console.Out) : Timed("the mixing scene's kitchen", kitchen));
+
+    private static int Timed(string name, World world)
+    {
+        StillsBench.Time(name, world, Console.Out);
+        return 0;
+    }
+
+    /// <summary>Plays the party script headless into a scene and runs <paramref name="run"/> on it in a 1280×720 window.</summary>
+    private static int InPlayedScene(Func<string, string, (GameSession Session, World World)> scene, Func<World, int> run)
     {
         OpenWindow(1280, 720);
-        var data = Directory.CreateTempSubdirectory("pk-kitchen-").FullName;
+        var data = Directory.CreateTempSubdirectory("pk-scene-").FullName;
         try
         {
-            var (session, kitchen) = BenchScenes.Kitchen(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
-            using (session)
-            {
-                if (check) return StillsBench.Check(kitchen, Console.Out);
-                StillsBench.Time("the mixing scene's kitchen", kitchen, Console.Out);
-                return 0;
-            }
+            var (session, world) = scene(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
+            using (session) return run(world);
         }
         finally
         {
