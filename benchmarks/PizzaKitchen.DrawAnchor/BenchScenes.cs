@@ -44,12 +44,31 @@ internal static class BenchScenes
     /// </summary>
     public static (GameSession Session, World World) CardOverChoice(string dataDir, string scriptPath)
     {
+        var (session, world) = Played(dataDir, scriptPath, 450);
+        if (world.Scenes.Current != "selection" || world.Objects.Find("ad_picture") is not { ActiveInHierarchy: true })
+            throw new InvalidOperationException($"no card over the occasion choice at frame 450 of {scriptPath}");
+        return (session, world);
+    }
+
+    /// <summary>
+    /// The real game played by a script into the mixing scene, at a frame where the child drags the
+    /// jug: the kitchen backdrop under the bowl, the ingredients and the buttons, a few pictures
+    /// covering a view and a half.
+    /// </summary>
+    public static (GameSession Session, World World) Kitchen(string dataDir, string scriptPath)
+    {
+        var (session, world) = Played(dataDir, scriptPath, 1000);
+        if (world.Scenes.Current != "mixingscene")
+            throw new InvalidOperationException($"not in the mixing scene at frame 1000 of {scriptPath}");
+        return (session, world);
+    }
+
+    private static (GameSession Session, World World) Played(string dataDir, string scriptPath, int frame)
+    {
         var game = new PizzaKitchenGame(AppSettings.Load(PizzaKitchenGame.InstallDir, dataDir, TextWriter.Null));
         var session = GameSession.Start(new RunOptions { Headless = true, Frames = 1_000_000, DataDir = dataDir, ScriptPath = scriptPath }, game,
             new RunIo { Out = TextWriter.Null, Error = TextWriter.Null, EchoLog = false });
-        while (session.World.Frame < 450) session.RunFrame();
-        if (session.World.Scenes.Current != "selection" || session.World.Objects.Find("ad_picture") is not { ActiveInHierarchy: true })
-            throw new InvalidOperationException($"no card over the occasion choice at frame 450 of {scriptPath}");
+        while (session.World.Frame < frame) session.RunFrame();
         return (session, session.World);
     }
 

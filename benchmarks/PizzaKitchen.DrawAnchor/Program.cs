@@ -1,6 +1,8 @@
+using PizzaKitchen.Automation;
 using PizzaKitchen.Desktop.Drawing;
 using PizzaKitchen.Desktop.Platform;
 using PizzaKitchen.Desktop.Window;
+using PizzaKitchen.Engine;
 using PizzaKitchen.Game;
 using Raylib_cs;
 
@@ -46,6 +48,9 @@ internal static class Program
             case "cards-check":
             case "cards":
                 return Card(mode == "cards-check");
+            case "kitchen-check":
+            case "kitchen":
+                return Kitchen(mode == "kitchen-check");
             case "stills-stale":
                 OpenWindow(1280, 720);
                 try
@@ -93,7 +98,7 @@ internal static class Program
                 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 140;
                 return PacedBench.Run(Path.Combine(PizzaKitchenGame.InstallDir, "assets"), seconds, Console.Out);
             default:
-                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | cards | cards-check | bites-stale | covers-check | table [TOPPINGS...]]");
+                Console.Error.WriteLine("usage: PizzaKitchen.DrawAnchor [draw | startup [GAME_DLL [RUNS]] | letterbox FILE | paced [SECONDS] | stills | stills-check | stills-stale | cards | cards-check | kitchen | kitchen-check | bites-stale | covers-check | table [TOPPINGS...]]");
                 return 2;
         }
     }
@@ -128,19 +133,33 @@ internal static class Program
     /// The card over the occasion choice, a few big still pictures: kept as one picture, its pixels
     /// compared with each drawn ("cards-check"), or timed both ways ("cards").
     /// </summary>
-    private static int Card(bool check)
+    private static int Card(bool check) =>
+        InPlayedScene(BenchScenes.CardOverChoice, card => check
+            ? StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out) | StillsBench.CloseSwells(card, Console.Out)
+            : Timed("card over the occasion choice", card));
+
+    /// <summary>
+    /// The mixing scene's kitchen under its props, a few still pictures of a view and a half: kept
+    /// as one picture, its pixels compared with each drawn ("kitchen-check"), or timed both ways.
+    /// </summary>
+    private static int Kitchen(bool check) =>
+        InPlayedScene(BenchScenes.Kitchen, kitchen => check ? StillsBench.Check(kitchen, Console.Out) : Timed("the mixing scene's kitchen", kitchen));
+
+    private static int Timed(string name, World world)
+    {
+        StillsBench.Time(name, world, Console.Out);
+        return 0;
+    }
+
+    /// <summary>Plays the party script headless into a scene and runs <paramref name="run"/> on it in a 1280×720 window.</summary>
+    private static int InPlayedScene(Func<string, string, (GameSession Session, World World)> scene, Func<World, int> run)
     {
         OpenWindow(1280, 720);
-        var data = Directory.CreateTempSubdirectory("pk-card-").FullName;
+        var data = Directory.CreateTempSubdirectory("pk-scene-").FullName;
         try
         {
-            var (session, card) = BenchScenes.CardOverChoice(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
-            using (session)
-            {
-                if (check) return StillsBench.Check(card, Console.Out) | StillsBench.CardTakenAway(card, Console.Out);
-                StillsBench.Time("card over the occasion choice", card, Console.Out);
-                return 0;
-            }
+            var (session, world) = scene(data, Path.Combine(RepoRoot(), "scripts", "play-party.txt"));
+            using (session) return run(world);
         }
         finally
         {

@@ -85,6 +85,32 @@ internal static class StillsBench
         return ok && stale <= Rounding && shows > 50 ? 0 : 1;
     }
 
+    /// <summary>
+    /// Returns 0 when the card's close button swelling, the topmost picture of the card's root,
+    /// leaves everything beneath it kept: the first frame after the change draws each picture and
+    /// keeps all but the button once it is on the screen, the second copies them, and both match
+    /// each picture drawn.
+    /// </summary>
+    public static int CloseSwells(World world, TextWriter output)
+    {
+        var log = new HostLog(TextWriter.Null);
+        using var textures = Loaded(world, log, out var view);
+        var kept = new SceneDrawer(textures, log);
+        for (var i = 0; i < 2; i++) Shot(kept, world, view).Dispose();
+        var ok = kept.Stills!.Kept == kept.List.Total;
+        world.Objects.FindRequired("ad_close").LocalScale *= 1.1f;
+        world.RunFrame();
+        var worst = 0;
+        for (var frame = 1; frame <= 2; frame++)
+        {
+            using var after = Shot(kept, world, view);
+            using var truth = Shot(new SceneDrawer(textures, log) { Stills = null }, world, view);
+            worst = Math.Max(worst, truth.MaxDifference(after));
+        }
+        output.WriteLine($"close button swelled, frame 2: {kept.Stills.Kept} of {kept.List.Total} pictures kept; largest channel difference {worst} from each picture drawn (allowed {Rounding})");
+        return ok && kept.Stills.Kept == kept.List.Total - 1 && worst <= Rounding ? 0 : 1;
+    }
+
     /// <summary>What is done to a still topping (or to the pizza) after the kept picture is made.</summary>
     public static readonly string[] Changes = ["moved", "re-sprited", "hidden", "destroyed", "topping added", "pizza turned", "pizza laid on top"];
 

@@ -278,6 +278,36 @@ public class DrawListTests
         }
     }
 
+    /// <summary>
+    /// A root whose top picture changes (a card's close button swelling) leaves the pictures of the
+    /// same root beneath it still; a change to the root itself (it scales all of them) leaves none
+    /// of it still.
+    /// </summary>
+    [Theory]
+    [InlineData("button")]
+    [InlineData("card")]
+    [InlineData("dim")]
+    public void What_lies_below_the_lowest_changed_picture_of_a_root_stays_still(string changed)
+    {
+        var world = NewWorld();
+        Sprite(world, "scene", "s", -100);
+        var dim = Sprite(world, "dim", "a", 2000);
+        Sprite(world, "card", "b", 2001).SetParent(dim);
+        Sprite(world, "button", "c", 2004).SetParent(dim);
+        var view = ViewTransform.For(Vector2.Zero, 6.4f, 1280, 720);
+        var kept = new DrawList();
+        kept.Collect(world, view, 0, 0, 1280, 720);
+        var keyOf = new Dictionary<string, DrawKey>();
+        foreach (var i in kept.Order) keyOf[kept.Item(i).Component.GameObject.Name] = kept.KeyOf(i);
+
+        world.Objects.FindRequired(changed).LocalScale *= 1.1f;
+        world.RunFrame();
+        kept.Collect(world, view, 0, 0, 1280, 720);
+
+        Assert.Equal(keyOf[changed], kept.StillBelow);
+        Assert.Equal(Drawn(Collect(world)), Drawn(kept));
+    }
+
     [Fact]
     public void What_has_gone_from_the_world_is_not_held_by_a_kept_list()
     {

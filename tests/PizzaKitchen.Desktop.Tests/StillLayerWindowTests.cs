@@ -30,7 +30,8 @@ public sealed class StillLayerWindowTests
 
     /// <summary>
     /// A card lying still over the occasion choice is few pictures but three views of them: the game
-    /// played to frame 450 is kept as one picture, and its pixels match each picture drawn.
+    /// played to frame 450 is kept as one picture, and its pixels match each picture drawn. When its
+    /// close button swells, the pictures beneath the button stay kept.
     /// </summary>
     [WindowFact]
     public void A_card_lying_still_over_a_scene_is_kept_as_one_picture()
@@ -38,5 +39,19 @@ public sealed class StillLayerWindowTests
         var run = GameProcess.DrawAnchorInWindow("cards-check");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("11 pictures; largest channel difference", run.Output, StringComparison.Ordinal);
+        Assert.Contains("close button swelled, frame 2: 9 of 10 pictures kept", run.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The mixing scene's kitchen under the bowl and the ingredients is a few pictures of a view and
+    /// a half: lying still, it is kept as one picture (cheaper to copy than its backdrop is to draw),
+    /// and its pixels match each picture drawn.
+    /// </summary>
+    [WindowFact]
+    public void A_still_kitchen_under_a_few_props_is_kept_as_one_picture()
+    {
+        var run = GameProcess.DrawAnchorInWindow("kitchen-check");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("pictures; largest channel difference", run.Output, StringComparison.Ordinal);
     }
 }

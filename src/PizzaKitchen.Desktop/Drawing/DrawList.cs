@@ -31,6 +31,10 @@ internal sealed class DrawList(HostLog? log = null)
     private DrawKey[] _keys = new DrawKey[256];
     private int[] _next = new int[256];
     private int[] _order = new int[256];
+
+    /// <summary>A changed group's pictures as they were, to find where they first differ.</summary>
+    private DrawItem[] _pastItems = new DrawItem[64];
+    private DrawKey[] _pastKeys = new DrawKey[64];
     private int[] _batchHead = new int[64];
     private int[] _batchTail = new int[64];
     private int[] _lastBatchOfSlot = new int[64];
@@ -117,11 +121,15 @@ internal sealed class DrawList(HostLog? log = null)
                 Fill(group, view, assets);
                 if (group.Count > 0) still = DrawKey.Min(still, group.Min);
             }
-            else if (all || root.SubtreeChanged > seen)
+            else if (all)
             {
                 if (group.Count > 0) still = DrawKey.Min(still, group.Min);
                 Fill(group, view, assets);
                 if (group.Count > 0) still = DrawKey.Min(still, group.Min);
+            }
+            else if (root.SubtreeChanged > seen)
+            {
+                still = DrawKey.Min(still, Refill(group, view, assets));
             }
             group.Serial = Serial;
             total += group.Count;
@@ -221,6 +229,25 @@ internal sealed class DrawList(HostLog? log = null)
     }
 
     /// <summary>Collects again what the group's root and everything under it draws.</summary>
+    /// <summary>Collects a group again and tells where its pictures first differ from what they were.</summary>
+    private DrawKey Refill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
+    {
+        var past = group.Count;
+        if (_pastItems.Length < past)
+        {
+            _pastItems = new DrawItem[Math.Max(past, _pastItems.Length * 2)];
+            _pastKeys = new DrawKey[_pastItems.Length];
+        }
+        group.Items.AsSpan(0, past).CopyTo(_pastItems);
+        group.Keys.AsSpan(0, past).CopyTo(_pastKeys);
+        Fill(group, view, assets);
+        var changed = GroupChanges.FirstDifference(_pastKeys.AsSpan(0, past), _pastItems.AsSpan(0, past),
+            group.Keys.AsSpan(0, group.Count), group.Items.AsSpan(0, group.Count));
+        // The copy must not hold on to components that have gone.
+        Array.Clear(_pastItems, 0, past);
+        return changed;
+    }
+
     private void Fill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
     {
         var before = group.Count;
