@@ -228,7 +228,6 @@ internal sealed class DrawList(HostLog? log = null)
         _order = new int[size];
     }
 
-    /// <summary>Collects again what the group's root and everything under it draws.</summary>
     /// <summary>Collects a group again and tells where its pictures first differ from what they were.</summary>
     private DrawKey Refill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
     {
@@ -248,6 +247,7 @@ internal sealed class DrawList(HostLog? log = null)
         return changed;
     }
 
+    /// <summary>Collects again what the group's root and everything under it draws.</summary>
     private void Fill(DrawGroup group, ViewTransform view, Engine.Assets.AssetCatalog assets)
     {
         var before = group.Count;

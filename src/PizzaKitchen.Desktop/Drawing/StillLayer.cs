@@ -21,7 +21,7 @@ internal sealed class StillLayer
     /// many views: a software renderer pays for every pixel, and the kept picture costs one view a
     /// frame to copy. That copy is cheaper than the backdrop it holds: it is the window's own size,
     /// copied texel for texel, where the backdrop is smoothed from a picture of another size (a
-    /// still kitchen under moving props: 26 % less of the renderer's time a frame). A card over its
+    /// still kitchen under moving props: about a quarter less of the renderer's time a frame). A card over its
     /// dim over a scene is three views drawn every frame, kept one.
     /// </summary>
     public const float MinViews = 1f;
