@@ -143,7 +143,7 @@ internal static class Program
     /// as one picture, its pixels compared with each drawn ("kitchen-check"), or timed both ways.
     /// </summary>
     private static int Kitchen(bool check) =>
-        InPlayedScene(BenchScenes.Kitchen, kitchen => check ? StillsBench.Check(kitchen, Console.Out) : Timed("the mixing scene's kitchen", kitchen));
+        InPlayedScene(BenchScenes.Kitchen, kitchen => check ? StillsBench.Check(kitchen, Console.Out, calm: true) : Timed("the mixing scene's kitchen", kitchen));
 
     private static int Timed(string name, World world)
     {

@@ -20,8 +20,12 @@ internal static class StillsBench
     /// <summary>Largest difference of one colour channel allowed: the kept picture rounds once more to 8 bits.</summary>
     public const int Rounding = 2;
 
-    /// <summary>Returns 0 when the frames drawn from the kept picture match the picture-by-picture frame.</summary>
-    public static int Check(World world, TextWriter output)
+    /// <summary>
+    /// Returns 0 when the frames drawn from the kept picture match the picture-by-picture frame.
+    /// With <paramref name="calm"/>, a few pictures of a view or so, nothing may be kept in the first
+    /// frame, only once they have lain still for <see cref="StillLayer.CalmFrames"/>.
+    /// </summary>
+    public static int Check(World world, TextWriter output, bool calm = false)
     {
         var log = new HostLog(TextWriter.Null);
         using var textures = new TextureStore(log);
@@ -36,6 +40,13 @@ internal static class StillsBench
         scene.Stills = new StillLayer();
         var worst = 0;
         var ok = true;
+        for (var frame = 0; calm && frame <= StillLayer.CalmFrames; frame++)
+        {
+            Shot(scene, world, view).Dispose();
+            if (frame > 0 || scene.Stills.Kept == 0) continue;
+            output.WriteLine($"{scene.Stills.Kept} pictures kept in the first frame, before they lay still a while");
+            ok = false;
+        }
         // Nothing moved since the plain frame: the first frame draws the kept picture anew, the
         // next ones only copy it.
         for (var frame = 1; frame <= 3; frame++)

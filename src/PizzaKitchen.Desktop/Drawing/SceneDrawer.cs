@@ -27,6 +27,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     /// <summary>Where a bite's crumbs lie and how big, in bite widths from its centre (y down).</summary>
     private static readonly (float X, float Y, float Size)[] CrumbPlaces = [(-0.3f, 0.62f, 0.16f), (0.06f, 0.78f, 0.12f), (0.33f, 0.6f, 0.14f), (-0.08f, 0.95f, 0.1f)];
+    private readonly CalmRun _calm = new();
     private int[] _cuts = new int[8];
     private int _cutCount;
 
@@ -127,6 +128,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         // Bitten pictures and what bites them go through the cutter's own off-screen picture: the
         // kept run ends below them.
         var still = DrawKey.Min(List.StillBelow, List.BittenFrom);
+        _calm.Note(still);
         _later = false;
         if (stills.Holds(List, textures) && stills.Bound <= List.BittenFrom)
         {
@@ -136,7 +138,8 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         }
         else
         {
-            var worth = WorthKeeping(DrawKey.Bottom, still, StillLayer.MinViews, box);
+            var views = _calm.Frames >= StillLayer.CalmFrames ? StillLayer.MinViews : StillLayer.MinViewsAtOnce;
+            var worth = WorthKeeping(DrawKey.Bottom, still, views, box);
             if (worth == Worth.Now) Keep(stills, DrawKey.Bottom, still, view, world, box);
             else
             {
@@ -279,6 +282,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// </summary>
     public void SceneChanged()
     {
+        _calm.Reset();
         Release();
         Stills?.Release();
     }

@@ -17,14 +17,23 @@ internal sealed class StillLayer
     public const int MinPictures = 32;
 
     /// <summary>
-    /// A few still pictures are worth keeping all the same when they cover, one over another, this
-    /// many views: a software renderer pays for every pixel, and the kept picture costs one view a
-    /// frame to copy. That copy is cheaper than the backdrop it holds: it is the window's own size,
-    /// copied texel for texel, where the backdrop is smoothed from a picture of another size (a
-    /// still kitchen under moving props: about a quarter less of the renderer's time a frame). A card over its
-    /// dim over a scene is three views drawn every frame, kept one.
+    /// A few still pictures are worth keeping at once when they cover, one over another, this many
+    /// views: a software renderer pays for every pixel, and the kept picture costs one view a frame
+    /// to copy. A card over its dim over a scene is three views drawn every frame, kept one.
+    /// </summary>
+    public const float MinViewsAtOnce = 2f;
+
+    /// <summary>
+    /// Once the still part has ended at the same place for <see cref="CalmFrames"/>, a few still
+    /// pictures covering a view are kept too. That copy is cheaper than the backdrop it holds: it
+    /// is the window's own size, copied texel for texel, where the backdrop is smoothed from a
+    /// picture of another size (a still kitchen under moving props: about a quarter less of the
+    /// renderer's time a frame).
     /// </summary>
     public const float MinViews = 1f;
+
+    /// <summary>Half a second of drawn frames.</summary>
+    public const int CalmFrames = 30;
 
     /// <summary>
     /// Still pictures above the kept ones are drawn over it once they cover this many views (the
