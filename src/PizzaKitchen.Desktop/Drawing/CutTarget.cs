@@ -47,7 +47,7 @@ internal sealed class CutTarget
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
             _width = Math.Min(RoundUp(Math.Max(w, _width)), Math.Max(screenWidth, _width));
             _height = Math.Min(RoundUp(Math.Max(h, _height)), Math.Max(screenHeight, _height));
-            _target = Raylib.LoadRenderTexture(_width, _height);
+            _target = ColourTarget.Load(_width, _height);
         }
         (_x, _y, _w, _h, _screenWidth, _screenHeight) = (x0, y0, w, h, screenWidth, screenHeight);
         Raylib.BeginTextureMode(_target);

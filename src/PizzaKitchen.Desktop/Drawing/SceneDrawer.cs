@@ -277,8 +277,8 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
 
     /// <summary>
     /// A new scene has bitten and kept nothing yet: the cutter's target and the still layer's
-    /// window-size one (with its depth buffer, about 7 MB at 1280×720) go until the scene needs
-    /// them, or a card kept at the occasion choice would hold it through the busiest scenes.
+    /// window-size one (about 3.7 MB at 1280×720) go until the scene needs them, or a card kept at
+    /// the occasion choice would hold it through the busiest scenes.
     /// </summary>
     public void SceneChanged()
     {

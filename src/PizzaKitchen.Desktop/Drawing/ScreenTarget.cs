@@ -28,7 +28,7 @@ internal sealed class ScreenTarget
         if (w != _width || h != _height)
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
-            _target = ColourOnly(w, h);
+            _target = ColourTarget.Load(w, h);
             _width = w;
             _height = h;
         }
@@ -43,34 +43,6 @@ internal sealed class ScreenTarget
         _target = default;
         _width = 0;
         _height = 0;
-    }
-
-    /// <summary>
-    /// A render texture without the depth buffer the window library gives one: the still layer
-    /// draws flat pictures in order and never tests depth, and at the window's size the depth buffer
-    /// is as many megabytes as the picture (about 3.7 at 1280×720). Falls back to the library's own
-    /// where a framebuffer of colour alone is not complete.
-    /// </summary>
-    private static unsafe RenderTexture2D ColourOnly(int width, int height)
-    {
-        var id = Rlgl.LoadFramebuffer();
-        if (id == 0) return Raylib.LoadRenderTexture(width, height);
-        Rlgl.EnableFramebuffer(id);
-        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(id);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Rlgl.UnloadFramebuffer(id);
-            Rlgl.UnloadTexture(colour);
-            return Raylib.LoadRenderTexture(width, height);
-        }
-        return new RenderTexture2D
-        {
-            Id = id,
-            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
     }
 
     /// <summary>Goes on drawing into the picture as it is (it must have the window's size: see <see cref="Fits"/>).</summary>

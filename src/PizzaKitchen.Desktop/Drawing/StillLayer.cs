@@ -67,7 +67,7 @@ internal sealed class StillLayer
         _slotCount = 0;
     }
 
-    /// <summary>Whether the window-size off-screen picture is held (about 7 MB at 1280×720, with its depth buffer).</summary>
+    /// <summary>Whether the window-size off-screen picture is held (about 3.7 MB at 1280×720).</summary>
     public bool HoldsPicture => _target.Made;
 
     /// <summary>Forgets the kept picture and lets its off-screen picture go until something is kept again.</summary>
