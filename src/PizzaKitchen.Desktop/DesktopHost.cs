@@ -53,6 +53,8 @@ public static class DesktopHost
         using (session)
         {
             log.Log = session.World.Log;
+            // Before the first OpenGL context, which the check below makes.
+            RasterThreads.Apply();
             if (OpenGlCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } cannotOpen)
             {
                 // The window library crashes rather than fails when no display answers, or when the
