@@ -8,7 +8,8 @@ namespace PizzaKitchen.Desktop.Platform;
 /// same cores, a frame waits for whichever of those threads the system has put aside, and the
 /// child sees the picture stop: 11-30 frames over 33 ms in a party game with a light loop beside
 /// it on three cores. With four threads per core the frame's tiles go to the threads that run, and
-/// the same game had 3. It costs about 7% more processor time. A count the user set is kept.
+/// the same game had 3. The cost: about 7% more processor time, and a larger share of shared cores,
+/// so the loop beside it missed more frames (12-55 instead of 2-13). A count the user set is kept.
 /// </summary>
 internal static partial class RasterThreads
 {
