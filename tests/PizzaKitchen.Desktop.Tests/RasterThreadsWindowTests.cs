@@ -3,8 +3,8 @@ using PizzaKitchen.Desktop.Platform;
 namespace PizzaKitchen.Desktop.Tests;
 
 /// <summary>
-/// The virtual display draws with the software renderer: the game's window must have four of its
-/// drawing threads per core, and keep the count a user set in the environment.
+/// The virtual display draws with the software renderer: the game's window must ask it for more
+/// drawing threads than cores (four a core, up to 16), and keep the count a user set in the environment.
 /// </summary>
 public sealed class RasterThreadsWindowTests : IDisposable
 {
@@ -37,7 +37,7 @@ public sealed class RasterThreadsWindowTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [WindowFact(playsLive: true)]
-    public void The_window_draws_on_four_threads_a_core_unless_the_user_set_a_count()
+    public void The_window_draws_on_more_threads_than_cores_unless_the_user_set_a_count()
     {
         var run = GameProcess.Played(Script, _dir.Path);
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -25,15 +25,11 @@ internal static partial class RasterThreads
     /// <summary>Asks for <see cref="For"/> threads unless the environment already names a count; before the window opens.</summary>
     public static void Apply()
     {
+        // On Windows and macOS the window's OpenGL is the graphics driver's own.
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         var count = For(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (OperatingSystem.IsWindows())
-        {
-            // The process's own environment, which the renderer reads there too.
-            if (Environment.GetEnvironmentVariable(Variable) is null) Environment.SetEnvironmentVariable(Variable, count);
-            return;
-        }
-        // The runtime keeps a copy of the environment of its own on these systems: the renderer
-        // reads the C library's, so the value is set there.
+        // The runtime keeps a copy of the environment of its own: the renderer reads the C
+        // library's, so the value is set there.
         try { _ = setenv(Variable, count, 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
