@@ -19,7 +19,7 @@ public sealed class RasterThreadsWindowTests : IDisposable
             local game=$! n=0
             for _ in $(seq 1 600); do
                 n=$(cat /proc/$game/task/*/comm 2>/dev/null | grep -c '^llvmpipe-')
-                if [ "$n" -gt 0 ] && timeout 60 xdotool search --onlyvisible --name '^Pizza Kitchen$' >/dev/null; then break; fi
+                if [ "$n" -gt 0 ] && xdotool search --onlyvisible --name '^Pizza Kitchen$' >/dev/null; then break; fi
                 sleep 0.1
             done
             sleep 1
