@@ -75,15 +75,17 @@ internal static class BenchScenes
     /// <summary>
     /// The kitchen backdrop under <paramref name="count"/> small pictures of five kinds, mixed, turned
     /// and spread over the view, all of one draw order; with <paramref name="onePizza"/> they lie under
-    /// one object "pizza", as the table's toppings lie under its dough.
+    /// one object "pizza", as the table's toppings lie under its dough. Without
+    /// <paramref name="backdrop"/> they lie on the view's own backdrop colour.
     /// </summary>
-    public static World Toppings(int count, bool onePizza = false)
+    public static World Toppings(int count, bool onePizza = false, bool backdrop = true)
     {
         var game = new PizzaKitchenGame();
         var assets = game.LoadAssets();
         var scenes = new SceneRegistry().Add("toppings", w =>
         {
-            CameraOver(w, "background", "kitchen_bg");
+            if (backdrop) CameraOver(w, "background", "kitchen_bg");
+            else w.CreateObject("MainCamera").AddComponent<Camera>().GameObject.Position = new Vector3(0, 0, -10);
             var pizza = onePizza ? w.CreateObject("pizza") : null;
             var random = new Random(8);
             for (var i = 0; i < count; i++)

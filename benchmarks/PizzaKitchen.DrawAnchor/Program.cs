@@ -39,7 +39,8 @@ internal static class Program
                 OpenWindow(1280, 720);
                 try
                 {
-                    return StillsBench.Check(BenchScenes.Toppings(200), Console.Out);
+                    // On the kitchen, and on the view's bare backdrop colour, which the kept picture holds too.
+                    return StillsBench.Check(BenchScenes.Toppings(200), Console.Out) | StillsBench.Check(BenchScenes.Toppings(200, backdrop: false), Console.Out);
                 }
                 finally
                 {

@@ -62,6 +62,12 @@ internal static class StillsBench
             ok &= diff <= Rounding;
         }
         plain.Dispose();
+        // The kept picture is copied onto the window without blending: it must hide what it covers.
+        if (scene.Stills.SeeThroughPixels() is var seeThrough and > 0)
+        {
+            output.WriteLine($"the kept picture has {seeThrough} see-through pixels");
+            ok = false;
+        }
         // The next scene keeps nothing yet: the off-screen picture's megabytes go with the scene.
         scene.SceneChanged();
         if (scene.Stills.HoldsPicture || scene.Stills.Kept != 0)

@@ -4,6 +4,8 @@ namespace PizzaKitchen.Desktop.Tests;
 /// The still pictures kept as one off-screen picture must look exactly like the pictures drawn one
 /// by one: the bench draws a kitchen with 200 turned pictures both ways in a real window and
 /// compares every pixel (the frame that draws the kept picture anew and the one that only copies it).
+/// The pictures are kept over the kitchen backdrop and over the view's bare backdrop colour: the kept
+/// picture is copied without blending, so it must hold that colour itself, with no see-through pixel.
 /// </summary>
 public sealed class StillLayerWindowTests
 {
@@ -13,6 +15,7 @@ public sealed class StillLayerWindowTests
         var run = GameProcess.DrawAnchorInWindow("stills-check");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("201 pictures", run.Output, StringComparison.Ordinal);
+        Assert.Contains("200 pictures", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>

@@ -231,7 +231,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
             if (clear) stills.Drop();
             return;
         }
-        stills.BeginRedraw(clear);
+        stills.BeginRedraw(clear, box, Backdrop);
         // What lies beneath a picture that hides the view cannot show in the kept picture either.
         for (var i = Math.Max(TopCover(box), 0); i < order.Length; i++)
         {

@@ -7,8 +7,9 @@ namespace PizzaKitchen.Desktop.Drawing;
 /// toppings laid on it) as one off-screen picture, drawn again only when something in it changes, so
 /// a frame's drawing no longer grows with the number of things that lie still. Only a run from the
 /// very first picture is kept, so what covers what stays exactly as if each picture were drawn.
-/// Premultiplied pictures over a clear target and that target over the view make the same pixels
-/// as the pictures straight over the view, within rounding. The draw list tells what held still
+/// The kept picture starts as the window does (the view's backdrop colour, black bars), so it holds
+/// the same pixels as the pictures drawn straight over the view, and, opaque, it is copied onto the
+/// window without blending. The draw list tells what held still
 /// (<see cref="DrawList.StillBelow"/>), so a frame in which it all lies still costs no look at it.
 /// </summary>
 internal sealed class StillLayer
@@ -70,6 +71,9 @@ internal sealed class StillLayer
     /// <summary>Whether the window-size off-screen picture is held (about 3.7 MB at 1280×720).</summary>
     public bool HoldsPicture => _target.Made;
 
+    /// <summary>How many pixels of the kept picture are not opaque; 0 as it is copied without blending (for checks).</summary>
+    public int SeeThroughPixels() => _target.SeeThroughPixels();
+
     /// <summary>Forgets the kept picture and lets its off-screen picture go until something is kept again.</summary>
     public void Release()
     {
@@ -100,12 +104,12 @@ internal sealed class StillLayer
     /// Starts drawing still pictures off screen: from a clear picture, or over the kept one (the
     /// pictures that came to lie still above it); <see cref="EndRedraw"/> keeps them.
     /// </summary>
-    public void BeginRedraw(bool clear)
+    public void BeginRedraw(bool clear, Window.Letterbox box, Color backdrop)
     {
         if (clear) Drop();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        if (clear) _target.Begin();
+        if (clear) _target.Begin(box, backdrop);
         else _target.BeginOver();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
@@ -135,7 +139,7 @@ internal sealed class StillLayer
         Bound = bound;
     }
 
-    /// <summary>Draws the kept picture into the view, which the caller has clipped to.</summary>
+    /// <summary>Puts the kept picture, opaque, over the view, which the caller has clipped to.</summary>
     public void Draw()
     {
         // Ending texture mode reset the clip; the caller draws under its own clip again.
