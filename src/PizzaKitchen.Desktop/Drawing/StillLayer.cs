@@ -101,8 +101,9 @@ internal sealed class StillLayer
     public void Seen(DrawList list) => _serial = list.Serial;
 
     /// <summary>
-    /// Starts drawing still pictures off screen: from a clear picture, or over the kept one (the
-    /// pictures that came to lie still above it); <see cref="EndRedraw"/> keeps them.
+    /// Starts drawing still pictures off screen: from a fresh picture, cleared as the window is for
+    /// <paramref name="box"/> (bars black, the view <paramref name="backdrop"/>), or over the kept
+    /// one (the pictures that came to lie still above it); <see cref="EndRedraw"/> keeps them.
     /// </summary>
     public void BeginRedraw(bool clear, Window.Letterbox box, Color backdrop)
     {
