@@ -263,7 +263,7 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Blit(dot, place, RlColor.White);
         _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
-        Stills?.WarmUp(dot, new Vector2(box.X, box.Y));
+        Stills?.WarmUp(new Vector2(box.X, box.Y));
         Rlgl.DrawRenderBatchActive();
         // The renderer keeps what it compiled; the target is made again, at the bitten picture's
         // size, at the party's first bite.

@@ -76,11 +76,16 @@ internal sealed class ScreenTarget
     public void Draw() => Copy(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, _width, _height));
 
     /// <summary>
-    /// Copies a small picture onto the window the same way, so the renderer builds its code for
-    /// the copy before the first frame that needs it. The window is cleared over afterwards.
+    /// Copies a small picture of the same kind (its format, its unsmoothed reading) onto the
+    /// window the same way, so the renderer builds its code for the copy before the first frame
+    /// that needs it. The window is cleared over afterwards.
     /// </summary>
-    public void WarmUp(Texture2D texture, Vector2 at) =>
-        Copy(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at.X, at.Y, 8, 8));
+    public void WarmUp(Vector2 at)
+    {
+        var small = ColourTarget.Load(8, 8);
+        Copy(small.Texture, new Rectangle(0, 0, 8, -8), new Rectangle(at.X, at.Y, 8, 8));
+        Raylib.UnloadRenderTexture(small);
+    }
 
     private void Copy(Texture2D texture, Rectangle source, Rectangle dest)
     {
