@@ -247,7 +247,6 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
     /// drawn over it. A software renderer builds its code for each new way of drawing the first
     /// time it is used (into an off-screen picture, the two cutting blends, that picture back onto
     /// the window): hundreds of milliseconds on a busy machine, which the first bite would show.
-    /// The still layer's copy onto the window, with a shader of its own, is built here too.
     /// </summary>
     public void WarmUp(World world, Letterbox box)
     {
@@ -263,7 +262,6 @@ internal sealed class SceneDrawer(TextureStore textures, Platform.HostLog? log =
         Blit(dot, place, RlColor.White);
         _cutter.End(box, new Rectangle(box.X, box.Y, 8, 8));
         Raylib.EndBlendMode();
-        Stills?.WarmUp(new Vector2(box.X, box.Y));
         Rlgl.DrawRenderBatchActive();
         // The renderer keeps what it compiled; the target is made again, at the bitten picture's
         // size, at the party's first bite.

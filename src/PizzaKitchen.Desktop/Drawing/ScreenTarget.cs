@@ -69,54 +69,15 @@ internal sealed class ScreenTarget
 
     /// <summary>
     /// Puts the picture over the window (a render texture is stored upside down). It is opaque
-    /// (see <see cref="Begin"/>), so it is written as it is: without blending, and by a shader that
-    /// only reads it (the window library's own also multiplies by a colour). A software renderer
-    /// then copies it in about half the time it takes to draw it as a picture.
+    /// (see <see cref="Begin"/>), so it is written without blending: a software renderer then
+    /// reads only the picture, not the window under it.
     /// </summary>
-    public void Draw() => Copy(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, _width, _height));
-
-    /// <summary>
-    /// Copies a small picture of the same kind (its format, its unsmoothed reading) onto the
-    /// window the same way, so the renderer builds its code for the copy before the first frame
-    /// that needs it. The window is cleared over afterwards.
-    /// </summary>
-    public void WarmUp(Vector2 at)
-    {
-        var small = ColourTarget.Load(8, 8);
-        Copy(small.Texture, new Rectangle(0, 0, 8, -8), new Rectangle(at.X, at.Y, 8, 8));
-        Raylib.UnloadRenderTexture(small);
-    }
-
-    private void Copy(Texture2D texture, Rectangle source, Rectangle dest)
+    public void Draw()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var shader = CopyShader();
-        if (shader is { } copy) Raylib.BeginShaderMode(copy);
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RlColor.White);
-        if (shader is not null) Raylib.EndShaderMode();
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-    }
-
-    private const string CopyFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord); }
-        """;
-
-    private Shader? _copy;
-    private bool _copyTried;
-
-    /// <summary>The copying shader, made once; null where it does not build (the library's own is used).</summary>
-    private Shader? CopyShader()
-    {
-        if (_copyTried) return _copy;
-        _copyTried = true;
-        var shader = Raylib.LoadShaderFromMemory(null, CopyFragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) _copy = shader;
-        return _copy;
     }
 }

@@ -140,9 +140,6 @@ internal sealed class StillLayer
         Bound = bound;
     }
 
-    /// <summary>Has the renderer build its code for copying the kept picture, with a small picture at <paramref name="at"/>.</summary>
-    public void WarmUp(System.Numerics.Vector2 at) => _target.WarmUp(at);
-
     /// <summary>Puts the kept picture, opaque, over the view, which the caller has clipped to.</summary>
     public void Draw()
     {
