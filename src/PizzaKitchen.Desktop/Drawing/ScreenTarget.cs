@@ -52,11 +52,11 @@ internal sealed class ScreenTarget
     }
 
     /// <summary>How many of the picture's pixels are not opaque (read back from the renderer: for checks, not frames).</summary>
-    public unsafe int SeeThroughPixels()
+    public int SeeThroughPixels()
     {
         if (_width == 0) return 0;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
-        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        var pixels = PictureTexels.AllLevels(image);
         var count = 0;
         for (var i = 3; i < pixels.Length; i += 4)
             if (pixels[i] != 255) count++;
