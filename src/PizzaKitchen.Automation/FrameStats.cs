@@ -13,6 +13,7 @@ public sealed class FrameStats
     private readonly TimeHistogram _update = new();
     private readonly TimeHistogram _draw = new();
     private readonly int[] _collectionsAtStart = new int[3];
+    private TimeSpan _pausedAtStart;
     private readonly long _startTicks = Stopwatch.GetTimestamp();
     private long _markTicks;
     private long _markBytes;
@@ -26,6 +27,7 @@ public sealed class FrameStats
     public FrameStats()
     {
         for (var g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+        _pausedAtStart = GC.GetTotalPauseDuration();
     }
 
     public TimeHistogram Update => _update;
@@ -97,10 +99,10 @@ public sealed class FrameStats
         var gc = new int[3];
         for (var g = 0; g < gc.Length; g++) gc[g] = GC.CollectionCount(g) - _collectionsAtStart[g];
         to.WriteLine(string.Create(inv,
-            $"stats: managed bytes allocated per frame: {PerFrame(_updateBytes, _update.Count)} in update, {PerFrame(_drawBytes, _draw.Count)} in draw; GC collections: {gc[0]} gen0, {gc[1]} gen1, {gc[2]} gen2"));
+            $"stats: managed bytes allocated per frame: {PerFrame(_updateBytes, _update.Count)} in update, {PerFrame(_drawBytes, _draw.Count)} in draw; GC collections: {gc[0]} gen0, {gc[1]} gen1, {gc[2]} gen2, {(GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds:0.0} ms paused"));
         using var self = Process.GetCurrentProcess();
         to.WriteLine(string.Create(inv,
-            $"stats: peak memory {self.PeakWorkingSet64 / 1048576.0:0.0} MB (process peak working set); managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB"));
+            $"stats: peak memory {self.PeakWorkingSet64 / 1048576.0:0.0} MB (process peak working set); managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed"));
         if (_firstFrameAt is { } first)
         {
             var since = (first - self.StartTime.ToUniversalTime()).TotalSeconds;

@@ -18,7 +18,7 @@ public class ExecutableFlagsTests
         Assert.Equal(6, stats.Length);
         Assert.StartsWith("stats: 30 frames, 0 drawn, in ", stats[0], StringComparison.Ordinal);
         Assert.Matches(@"^stats: update per frame: median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms, max \d+\.\d{3} ms$", stats[1]);
-        Assert.Matches(@"^stats: peak memory \d+\.\d MB \(process peak working set\); managed heap \d+\.\d MB$", stats[4]);
+        Assert.Matches(@"^stats: peak memory \d+\.\d MB \(process peak working set\); managed heap \d+\.\d MB, \d+\.\d MB committed$", stats[4]);
         // --ads went to the game: the recording's replay line names the mode it played with.
         Assert.Equal("# replay: PizzaKitchen --headless --script rec.txt --seed 0 --ads off --lang en --data-dir DIR", File.ReadLines(record).ElementAt(1));
     }

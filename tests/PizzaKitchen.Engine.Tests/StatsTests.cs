@@ -43,8 +43,8 @@ public sealed class StatsTests : IDisposable
         Assert.StartsWith("stats: 120 frames, 0 drawn, in ", lines[0], StringComparison.Ordinal);
         Assert.Matches(@"^stats: update per frame: median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms, max \d+\.\d{3} ms$", lines[1]);
         Assert.Equal("stats: draw: none (headless)", lines[2]);
-        Assert.Matches(@"^stats: managed bytes allocated per frame: \d+(\.\d)? B in update, 0\.0 B in draw; GC collections: \d+ gen0, \d+ gen1, \d+ gen2$", lines[3]);
-        Assert.Matches(@"^stats: peak memory \d+\.\d MB \(process peak working set\); managed heap \d+\.\d MB$", lines[4]);
+        Assert.Matches(@"^stats: managed bytes allocated per frame: \d+(\.\d)? B in update, 0\.0 B in draw; GC collections: \d+ gen0, \d+ gen1, \d+ gen2, \d+\.\d ms paused$", lines[3]);
+        Assert.Matches(@"^stats: peak memory \d+\.\d MB \(process peak working set\); managed heap \d+\.\d MB, \d+\.\d MB committed$", lines[4]);
         Assert.Matches(@"^stats: first frame done \d+\.\d{3} s after the process started$", lines[5]);
         Assert.Equal(6, lines.Length);
     }

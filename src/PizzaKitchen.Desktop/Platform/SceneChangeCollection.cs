@@ -9,9 +9,12 @@ namespace PizzaKitchen.Desktop.Platform;
 /// objects have just died, collects the whole heap and compacts it: what outlived one collection of
 /// the young (a scene's objects, the layouts, the pictures' bookkeeping) sits in the oldest
 /// generation, which the runtime would not collect for many games, and its regions stayed committed,
-/// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The heap holds
-/// 1-2 MB alive, so this takes 1-2.5 ms (3-4 ms on busy cores), once a scene: after the scene's first
-/// frame is on the screen, not inside it, which has the scene's building and its first drawing to do.
+/// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The collection
+/// also hands the memory it freed back to the system at once: a plain one leaves the emptied regions
+/// in the process, to be handed back bit by bit, so the window held 6.2-7.6 MB of heap where
+/// 1.2-3.9 MB is used, and that slack crept up through ten games. The heap holds 1-2 MB alive, so
+/// this takes 1-2.5 ms (3-4 ms on busy cores), once a scene: after the scene's first frame is on the
+/// screen, not inside it, which has the scene's building and its first drawing to do.
 /// </summary>
 internal sealed class SceneChangeCollection
 {
@@ -35,7 +38,7 @@ internal sealed class SceneChangeCollection
     {
         if (!_due) return false;
         _due = false;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return true;
     }
 }
