@@ -36,7 +36,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
     private int[] _queue = [];
     private int _queued;
     private bool[] _late = [];
-    private bool _freedSinceTrim;
+    private readonly ReadingGiveBack _giveBack = new(BigBlockRelease.GiveBack);
     private long _bytesReading;
     private PictureReach? _reach;
     private Action<int>? _want;
@@ -153,12 +153,9 @@ internal sealed class TextureStore(HostLog log) : IDisposable
             if (ReadingCount() >= ReadersAtOnce || (_bytesReading > 0 && _bytesReading + BytesToRead(id, Scale) > ReadingBytes)) break;
             StartReading(id);
         }
-        // Once everything in reach is a texture, the memory the reading freed goes back to the system.
-        if (_freedSinceTrim && ReadingCount() == 0 && !MissingInReach())
-        {
-            _freedSinceTrim = false;
-            BigBlockRelease.GiveBack();
-        }
+        // The memory the reading freed goes back to the system once everything in reach is a
+        // texture, and while a scene's pictures are still being read, every few megabytes read.
+        if (_giveBack.Pending && (_giveBack.ReadEnough || (ReadingCount() == 0 && !MissingInReach()))) _giveBack.Start();
     }
 
     /// <summary>Uploading takes the window's thread: more than this a frame would show.</summary>
@@ -304,6 +301,7 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         var image = _reading[id]!.Result;
         _reading[id] = null;
         _bytesReading -= BytesToRead(id, _readingAt[id]);
+        _giveBack.Read(WholeBytes(id));
         _late[id] = false;
         if (!Raylib.IsImageValid(image))
         {
@@ -318,7 +316,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _textures[id] = ToTexture(image);
         // Uploads come between frames, never while a frame draws into an off-screen picture.
         if (_textures[id].Mipmaps > 1) Settle(_textures[id]);
-        _freedSinceTrim = true;
         _loadedAt[id] = _readingAt[id];
         Loaded++;
         return true;
@@ -330,13 +327,13 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _reading[id] = null;
         _bytesReading -= BytesToRead(id, _readingAt[id]);
         if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
-        _freedSinceTrim = true;
+        _giveBack.Read(WholeBytes(id));
     }
 
     private void Unload(int id)
     {
         Raylib.UnloadTexture(_textures[id]);
-        _freedSinceTrim = true;
+        _giveBack.Freed();
         _textures[id] = default;
         Loaded--;
     }
@@ -403,5 +400,6 @@ internal sealed class TextureStore(HostLog log) : IDisposable
         _softDot = default;
         if (_settler.Id != 0) Raylib.UnloadRenderTexture(_settler);
         _settler = default;
+        _giveBack.Wait();
     }
 }
