@@ -11,8 +11,8 @@ namespace PizzaKitchen.Desktop.Platform;
 /// generation, which the runtime would not collect for many games, and its regions stayed committed,
 /// about 1.5 MB more each game (4.3 MB after the first game, 8 MB after the fourth). The collection
 /// also hands the memory it freed back to the system at once: a plain one leaves the emptied regions
-/// with the process, to be handed back bit by bit, so the heap's memory was 6.2-7.6 MB, creeping up
-/// through ten games, where handed back at once it is 1.2-4.1 MB. The heap holds 1-2 MB alive, so
+/// with the process, to be handed back bit by bit, so the heap's memory was 6.1-7.4 MB, creeping up
+/// through ten games, where handed back at once it is 1.2-4.0 MB. The heap holds 1-2 MB alive, so
 /// this takes 1-2.5 ms (3-4 ms on busy cores), once a scene: after the scene's first frame is on the
 /// screen, not inside it, which has the scene's building and its first drawing to do.
 /// </summary>
