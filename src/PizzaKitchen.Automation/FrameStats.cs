@@ -13,7 +13,7 @@ public sealed class FrameStats
     private readonly TimeHistogram _update = new();
     private readonly TimeHistogram _draw = new();
     private readonly int[] _collectionsAtStart = new int[3];
-    private TimeSpan _pausedAtStart;
+    private readonly TimeSpan _pausedAtStart = GC.GetTotalPauseDuration();
     private readonly long _startTicks = Stopwatch.GetTimestamp();
     private long _markTicks;
     private long _markBytes;
@@ -27,7 +27,6 @@ public sealed class FrameStats
     public FrameStats()
     {
         for (var g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
-        _pausedAtStart = GC.GetTotalPauseDuration();
     }
 
     public TimeHistogram Update => _update;

@@ -29,6 +29,7 @@ public sealed class SceneChangeCollectionTests
         Assert.True(GC.CollectionCount(2) > before);
         Assert.False(collection.CollectIfDue());
     }
+
     [Fact]
     public void The_collection_hands_the_memory_of_dead_objects_back_to_the_system()
     {
@@ -53,4 +54,3 @@ public sealed class SceneChangeCollectionTests
         GC.KeepAlive(held);
     }
 }
-
